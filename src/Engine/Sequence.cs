@@ -1,0 +1,115 @@
+namespace Prismfall.Engine;
+
+/// <summary>
+/// A timed sequence hosted on a component. Its body runs synchronously up to its first wait inside
+/// <see cref="Component.StartSequence"/>. It ends when the body ends, when it is stopped (a running
+/// body goes on to its next wait first) or when its host's object is destroyed. Sequences waiting
+/// for it resume at once when it ends.
+/// </summary>
+public sealed class Sequence
+{
+    private readonly IEnumerator<Wait> body;
+    private List<Sequence>? waiters;
+    private bool running;
+    private bool stopRequested;
+
+    internal Sequence(Component host, IEnumerator<Wait> body)
+    {
+        Host = host;
+        this.body = body;
+    }
+
+    public Component Host { get; }
+    public bool IsRunning => !Ended;
+    internal bool Ended { get; private set; }
+
+    /// <summary>Registration counter of the pending wait; stale queue entries do not match it.</summary>
+    internal long Ticket { get; set; }
+
+    public void Stop()
+    {
+        if (Ended)
+        {
+            return;
+        }
+        if (running)
+        {
+            stopRequested = true;
+        }
+        else
+        {
+            End();
+        }
+    }
+
+    internal void Resume()
+    {
+        if (Ended)
+        {
+            return;
+        }
+        if (stopRequested || Host.Object.IsDestroyed)
+        {
+            End();
+            return;
+        }
+        while (true)
+        {
+            bool more;
+            running = true;
+            try
+            {
+                more = body.MoveNext();
+            }
+            catch (Exception error)
+            {
+                running = false;
+                End();
+                Host.World.ReportSequenceError(error);
+                return;
+            }
+            running = false;
+            if (!more || stopRequested || Host.Object.IsDestroyed)
+            {
+                End();
+                return;
+            }
+            var wait = body.Current;
+            if (wait.Kind == WaitKind.Sequence)
+            {
+                var target = wait.Target;
+                if (target is null || target.Ended)
+                {
+                    continue;
+                }
+                target.waiters ??= new List<Sequence>(1);
+                target.waiters.Add(this);
+                Ticket = 0;
+                return;
+            }
+            Host.World.Scheduler.Register(this, wait);
+            return;
+        }
+    }
+
+    private void End()
+    {
+        if (Ended)
+        {
+            return;
+        }
+        Ended = true;
+        Ticket = 0;
+        Host.ForgetSequence(this);
+        if (waiters is null)
+        {
+            return;
+        }
+        var resumed = waiters;
+        waiters = null;
+        foreach (var waiter in resumed)
+        {
+            waiter.Resume();
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Prismfall.Engine;
+
+/// <summary>An RGBA colour.</summary>
+public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255);
+
+/// <summary>A sprite known by name; the host draws it.</summary>
+public sealed class Sprite
+{
+    public Sprite(string name) => Name = name;
+
+    public string Name { get; }
+}
+
+/// <summary>
+/// A user-interface element's rectangle: its size, and its anchored position, which is its local
+/// position (relative to the parent's centre).
+/// </summary>
+public sealed class UiRect : Component
+{
+    public Vector2 Size { get; set; }
+
+    public Vector3 AnchoredPosition
+    {
+        get => Object.LocalPosition;
+        set => Object.LocalPosition = value;
+    }
+}
+
+/// <summary>
+/// A pressable button. A click is delivered only while it is interactable and shown; the handlers
+/// run at once.
+/// </summary>
+public sealed class Button : Component
+{
+    public bool Interactable { get; set; } = true;
+    public Rgba NormalColor { get; set; } = new(255, 255, 255);
+    public Rgba PressedColor { get; set; } = new(200, 200, 200);
+    public event Action? Clicked;
+
+    public bool Click()
+    {
+        if (!Interactable || !Object.ActiveInHierarchy || !Enabled)
+        {
+            return false;
+        }
+        Clicked?.Invoke();
+        return true;
+    }
+}
+
+public sealed class Image : Component
+{
+    public Sprite? Sprite { get; set; }
+    public float FillAmount { get; set; } = 1;
+    public Rgba Tint { get; set; } = new(255, 255, 255);
+}
+
+public sealed class Text : Component
+{
+    public string Value { get; set; } = "";
+    public float FontSize { get; set; } = 24;
+    public Rgba Color { get; set; } = new(255, 255, 255);
+}
+
+/// <summary>A screen drawn as a whole; a shown canvas that blocks taps keeps taps from the pieces.</summary>
+public sealed class Canvas : Component
+{
+    public int SortOrder { get; set; }
+    public bool BlocksTaps { get; set; }
+}
+
+/// <summary>The interface's selection highlight.</summary>
+public sealed class Selection : Component
+{
+    public static void Select(SceneObject target)
+    {
+        foreach (var root in target.World.Roots)
+        {
+            foreach (var marker in root.GetComponentsInDescendants<Selection>(includeHidden: true))
+            {
+                marker.Selected = false;
+            }
+        }
+        var own = target.GetComponent<Selection>() ?? target.AddComponent<Selection>();
+        own.Selected = true;
+    }
+
+    public bool Selected { get; private set; }
+}

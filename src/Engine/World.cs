@@ -1,0 +1,186 @@
+using System.Numerics;
+
+namespace Prismfall.Engine;
+
+/// <summary>
+/// One deterministic game world. <see cref="Step"/> runs one fixed frame of 1/64 s in this order:
+/// 1 clocks; 2 start callbacks of components created since the last frame, in creation order;
+/// 3 queued clicks and taps, gated at delivery; 4 due waits of sequences in one global FIFO order of
+/// registration (only waits registered in an earlier frame); 5 tweens created before this frame,
+/// only when game time advances; 6 end-of-frame waits in FIFO order (those registered during this
+/// phase wait for the next frame). The host draws after the step.
+/// </summary>
+public sealed class World
+{
+    private readonly List<Component> awaitingAwake = new();
+    private readonly List<Component> awaitingStart = new();
+    private readonly List<SceneObject> roots = new();
+
+    public World(IStore? store = null, IRandom? random = null)
+    {
+        Time = new Clock();
+        Scheduler = new Scheduler(Time);
+        Tweens = new Tweens(Time);
+        Input = new Input(this);
+        Resources = new Resources(this);
+        Store = store ?? new MemoryStore();
+        Random = random ?? new SeededRandom(1);
+        Log = new Log();
+    }
+
+    public Clock Time { get; }
+    public Tweens Tweens { get; }
+    public Input Input { get; }
+    public Resources Resources { get; }
+    public IStore Store { get; set; }
+    public IRandom Random { get; set; }
+    public Log Log { get; }
+    public IReadOnlyList<SceneObject> Roots => roots;
+    internal Scheduler Scheduler { get; }
+
+    /// <summary>Rethrow exceptions from sequences instead of logging them (tests).</summary>
+    public bool StrictExceptions { get; set; }
+
+    public int MemoryCollections { get; private set; }
+
+    /// <summary>Called for a memory-collection request; the host collects, tests only count.</summary>
+    public Action? CollectMemory { get; set; }
+
+    public int PendingWaits => Scheduler.PendingCount;
+    public int EndOfFrameCount => Scheduler.EndOfFrameCount;
+
+    public static int Frames(double seconds) => Math.Max(1, (int)Math.Ceiling(seconds * 64 - 1e-9));
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var created = new SceneObject(this, name);
+        if (parent is null)
+        {
+            roots.Add(created);
+        }
+        else
+        {
+            created.SetParent(parent, keepWorld: false);
+        }
+        return created;
+    }
+
+    /// <summary>Runs the awake callbacks of the built scene, in creation order.</summary>
+    public void Begin()
+    {
+        RunAwake();
+    }
+
+    public SceneObject? Instantiate(string resource, Vector3 position, Quaternion rotation, SceneObject? parent)
+    {
+        var built = Resources.Build(resource);
+        if (built is null)
+        {
+            return null;
+        }
+        roots.Remove(built);
+        built.SetParent(parent, keepWorld: false);
+        built.Position = position;
+        built.Rotation = rotation;
+        RunAwake();
+        return built;
+    }
+
+    public void Destroy(SceneObject? target)
+    {
+        if (target is null || target.IsDestroyed)
+        {
+            return;
+        }
+        target.MarkDestroyed();
+        target.Detach();
+        roots.Remove(target);
+    }
+
+    public void Step()
+    {
+        Time.Advance();
+        RunStart();
+        Input.Deliver();
+        Scheduler.RunTimed();
+        Tweens.Step();
+        Scheduler.RunEndOfFrame();
+    }
+
+    public void RunFor(double seconds)
+    {
+        int frames = (int)Math.Ceiling(seconds * 64 - 1e-9);
+        for (int i = 0; i < frames; i++)
+        {
+            Step();
+        }
+    }
+
+    public bool RunUntil(Func<bool> done, double maxSeconds)
+    {
+        int frames = (int)Math.Ceiling(maxSeconds * 64);
+        for (int i = 0; i < frames; i++)
+        {
+            if (done())
+            {
+                return true;
+            }
+            Step();
+        }
+        return done();
+    }
+
+    public void RequestMemoryCollection()
+    {
+        MemoryCollections++;
+        CollectMemory?.Invoke();
+    }
+
+    internal void Register(Component component)
+    {
+        awaitingAwake.Add(component);
+        awaitingStart.Add(component);
+    }
+
+    internal void ReportSequenceError(Exception error)
+    {
+        Log.Write("sequence failed: " + error.Message);
+        if (StrictExceptions)
+        {
+            throw new InvalidOperationException("A timed sequence failed.", error);
+        }
+    }
+
+    private void RunAwake()
+    {
+        while (awaitingAwake.Count > 0)
+        {
+            var batch = awaitingAwake.ToArray();
+            awaitingAwake.Clear();
+            foreach (var component in batch)
+            {
+                if (!component.IsDestroyed)
+                {
+                    component.OnAwake();
+                }
+            }
+        }
+    }
+
+    private void RunStart()
+    {
+        if (awaitingStart.Count == 0)
+        {
+            return;
+        }
+        var batch = awaitingStart.ToArray();
+        awaitingStart.Clear();
+        foreach (var component in batch)
+        {
+            if (!component.IsDestroyed)
+            {
+                component.OnStart();
+            }
+        }
+    }
+}
