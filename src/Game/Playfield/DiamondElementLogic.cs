@@ -1,0 +1,329 @@
+using Prismfall.Engine;
+
+namespace Prismfall.Game;
+
+/// <summary>
+/// A piece: its cell, colour, facing and step sequence. A falling piece steps diagonally to the next
+/// line, one column to the side it faces, into a cell that points the same way; when it cannot it
+/// settles. Fire burns its way down, dynamite blasts the cells around it.
+/// </summary>
+public sealed partial class DiamondElementLogic : Component, ITapHandler
+{
+    public GridManager.Triangle? instance;
+    public GridManager.Triangle.Direction direction = GridManager.Triangle.Direction.left;
+    public bool isActive = true;
+    public bool isCurrent = true;
+    public bool isSlymeFixed;
+    public float diamondTime;
+    public int elementColor;
+    public float lastMoveTime;
+
+    private static GameManager? Game => GameManager.instance;
+    private static DiamondGenerator? Generator => DiamondGenerator.instance;
+    private static GridManager? Board => GridManager.instance;
+
+    public IEnumerator<Wait> Movement(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        var generator = Generator;
+        if (Object.IsDestroyed || !isActive || generator is null || generator.freeFallEffect
+            || GameManager.WinLoseActive || generator.reverseGridEffect)
+        {
+            yield break;
+        }
+        var game = Game;
+        if (game is not null)
+        {
+            StartSequence(game.MenuClickable(0.1f));
+        }
+        float now = (float)World.Time.Now;
+        if (now - delay >= lastMoveTime)
+        {
+            if (game is not null)
+            {
+                game.canChangeColor = false;
+            }
+            lastMoveTime = now;
+            if (generator.flipMotionEffect)
+            {
+                CheckNextStepAndFlip();
+            }
+            else
+            {
+                CheckNextStepAndMove();
+            }
+            if (game is { tutorialActive: true } && TutorialManager.instance is { } tutorial)
+            {
+                tutorial.stateCounter++;
+                tutorial.StateChanged();
+            }
+            KeepLoops(game, generator);
+        }
+        else
+        {
+            if (!isCurrent)
+            {
+                yield break;
+            }
+            StopAllSequences();
+        }
+        StartSequence(Movement(diamondTime));
+    }
+
+    private static void KeepLoops(GameManager? game, DiamondGenerator generator)
+    {
+        if (MusicManager.instance is not { } music)
+        {
+            return;
+        }
+        if (game?.ActivePiece is { elementColor: DiamondColor.orangeFrame })
+        {
+            if (music.EffectsSilent)
+            {
+                music.PlayEffect(5, loop: true);
+            }
+        }
+        else if (music.IsPlayingEffect(5))
+        {
+            music.StopSoundEffect();
+        }
+        if (generator.meteorShowerEffect)
+        {
+            if (music.EffectsSilent)
+            {
+                music.PlayEffect(12, loop: true);
+            }
+        }
+        else if (music.IsPlayingEffect(12))
+        {
+            music.StopSoundEffect();
+        }
+    }
+
+    public void MoveAgain() => StartSequence(Movement(0));
+
+    public IEnumerator<Wait> MovementFall(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        if (!isActive)
+        {
+            yield break;
+        }
+        CheckNextStepAndMove();
+        StartSequence(MovementFall(diamondTime));
+    }
+
+    public void MoveAgainFall() => StartSequence(MovementFall(0));
+
+    /// <summary>The diagonal step targets (left, right) on the next line, by how its length compares.</summary>
+    private static (int Left, int Right) StepTargets(int nextLength, int length, int element) =>
+        nextLength > length ? (element, element + 2)
+        : nextLength == length ? (element - 1, element + 1)
+        : (element - 2, element);
+
+    public void CheckNextStepAndMove()
+    {
+        var board = Board;
+        var generator = Generator;
+        var cell = instance;
+        if (board is null || generator is null || cell is null)
+        {
+            return;
+        }
+        int k = cell.lineNumber;
+        int e = cell.elementNumber;
+        var below = board.Cell(k + 1, 1);
+        if (k + 1 >= board.maxLines || below is null)
+        {
+            Stop();
+            return;
+        }
+        int nextLength = below.maxElementsInLine;
+        int length = cell.maxElementsInLine;
+        var (left, right) = StepTargets(nextLength, length, e);
+        bool facingLeft = direction == GridManager.Triangle.Direction.left;
+        var target = board.Cell(k + 1, facingLeft ? left : right);
+        var other = board.Cell(k + 1, facingLeft ? right : left);
+        bool fire = elementColor == DiamondColor.orangeFrame;
+        bool quake = generator.earthquakeEffect;
+        bool heldBySlime = nextLength < length && !fire && generator.slymeEffect
+            && IsAtSlimeSide(e, length, generator.slymeDirection);
+
+        if (target is not null && IsFree(target))
+        {
+            if (nextLength > length && generator.gravimondEffect && isCurrent && !fire && InWormHole(generator, target))
+            {
+                EnterWormHole();
+            }
+            else if (heldBySlime)
+            {
+                Stop();
+            }
+            else
+            {
+                StepInto(cell, target);
+            }
+            return;
+        }
+        if (target is not null)
+        {
+            if (quake)
+            {
+                if (isCurrent)
+                {
+                    return;
+                }
+                Turn();
+                if (other is null)
+                {
+                    return;
+                }
+                if (!IsFree(other))
+                {
+                    Stop();
+                }
+                else
+                {
+                    StepInto(cell, other);
+                }
+                return;
+            }
+            if (fire)
+            {
+                if (StepInto(cell, target))
+                {
+                    DeleteTriangleFromOrangeFlame();
+                }
+                return;
+            }
+            Stop();
+            return;
+        }
+        if (other is null)
+        {
+            return;
+        }
+        if (IsFree(other))
+        {
+            if (heldBySlime)
+            {
+                Stop();
+            }
+            else if (StepInto(cell, other))
+            {
+                Turn();
+            }
+            return;
+        }
+        if (quake)
+        {
+            if (isCurrent)
+            {
+                return;
+            }
+            Turn();
+            Stop();
+            return;
+        }
+        if (fire)
+        {
+            if (StepInto(cell, other))
+            {
+                Turn();
+                DeleteTriangleFromOrangeFlame();
+            }
+            return;
+        }
+        Stop();
+    }
+
+    public void CheckNextStepAndFlip()
+    {
+        var board = Board;
+        var generator = Generator;
+        var cell = instance;
+        if (board is null || generator is null || cell is null)
+        {
+            return;
+        }
+        int k = cell.lineNumber;
+        if (k + 1 >= board.maxLines || board.Cell(k + 1, 1) is null)
+        {
+            Stop();
+            return;
+        }
+        if (generator.gravimondEffect && isCurrent && elementColor != DiamondColor.orangeFrame
+            && CellIndex.Contains(generator.wormHoleGrid, k + 1, cell.elementNumber))
+        {
+            EnterWormHole();
+            return;
+        }
+        if (Game?.ActivePiece is { isActive: true } player)
+        {
+            player.Flip();
+        }
+    }
+
+    private static bool IsAtSlimeSide(int element, int length, int side) =>
+        side == 0 ? element <= 2 : side == 1 && element >= length - 1;
+
+    private static bool InWormHole(DiamondGenerator generator, GridManager.Triangle cell) =>
+        CellIndex.Contains(generator.wormHoleGrid, cell.lineNumber, cell.elementNumber);
+
+    /// <summary>
+    /// Free for this piece: not occupied, and during a free fall not the cell where the held falling
+    /// piece is drawn (a lifted piece must not settle under it).
+    /// </summary>
+    private bool IsFree(GridManager.Triangle cell)
+    {
+        if (cell.isOccupied)
+        {
+            return false;
+        }
+        if (isCurrent || Generator is not { freeFallEffect: true } || Game?.ActivePiece is not { } held || held == this)
+        {
+            return true;
+        }
+        return held.instance != cell;
+    }
+
+    private void Turn() =>
+        direction = direction == GridManager.Triangle.Direction.left
+            ? GridManager.Triangle.Direction.right
+            : GridManager.Triangle.Direction.left;
+
+    /// <summary>A diagonal move: only into a cell that points the same way as the piece's own.</summary>
+    private bool StepInto(GridManager.Triangle from, GridManager.Triangle to)
+    {
+        if (to.isUpOriented != from.isUpOriented)
+        {
+            return false;
+        }
+        MoveTo(to);
+        return true;
+    }
+
+    /// <summary>Puts the piece into a cell: its cell, and the object at the cell's position and rotation.</summary>
+    internal void MoveTo(GridManager.Triangle cell)
+    {
+        instance = cell;
+        Object.Position = cell.position;
+        Object.Rotation = cell.rotation;
+    }
+
+    public void OnTap()
+    {
+        if (isActive)
+        {
+            if (isCurrent)
+            {
+                Flip();
+            }
+            return;
+        }
+        if (Game is { clickable: true, diamondClickable: true } && instance is not null)
+        {
+            Object.GetComponent<DiamondGroupLogic>()?.DiamondLogic(instance, false);
+        }
+    }
+}

@@ -1,0 +1,388 @@
+using Prismfall.Engine;
+
+namespace Prismfall.Game;
+
+/// <summary>The removal of matched shapes, the free fall, and the holding and releasing of the falling piece.</summary>
+public sealed partial class GameManager
+{
+    public void AllSet(List<int[]> groupDiamond, int allNum, int triangleSet)
+    {
+        if (groupDiamond.Count == allNum)
+        {
+            PointsLogic(triangleSet);
+            foreach (var cell in groupDiamond)
+            {
+                ClearGridTriangle(cell[0], cell[1]);
+            }
+            StartSequence(FreeFall());
+        }
+        groupDiamond.Clear();
+    }
+
+    public void ClearGridTriangle(int lineNum, int elemNum)
+    {
+        var cell = GridManager.instance?.Cell(lineNum, elemNum);
+        if (cell is null)
+        {
+            return;
+        }
+        var piece = cell.diamondInstance;
+        cell.elementColor = DiamondColor.empty;
+        cell.isOccupied = false;
+        cell.isActive = true;
+        if (piece.Exists())
+        {
+            PieceParts.Explode(piece);
+        }
+        StartSequence(DestroyTriangle(piece));
+        cell.diamondInstance = null;
+    }
+
+    private IEnumerator<Wait> DestroyTriangle(SceneObject? piece)
+    {
+        yield return Wait.Seconds(0.5);
+        World.Destroy(piece);
+    }
+
+    public void FreeFallInAction() => StartSequence(FreeFall());
+
+    public IEnumerator<Wait> FreeFall()
+    {
+        int run = levelRun;
+        yield return Wait.EndOfFrame;
+        var generator = Generator;
+        if (WinLoseActive || run != levelRun || generator is null || GridManager.instance is not { } board)
+        {
+            yield break;
+        }
+        haltAction = false;
+        generator.freeFallEffect = true;
+        ParkFlipMotion(generator);
+        StartSequence(StartStopActiveDiamond(false, 0));
+        if (activeDiamond.Exists() && ActivePiece is { } held && held.elementColor != DiamondColor.gravimond)
+        {
+            StartChangeColors();
+        }
+        thunderHit?.SetActive(true);
+
+        for (int line = 14; line >= 2; line--)
+        {
+            for (int element = 1; element <= 17; element++)
+            {
+                if (QualifyingPiece(board, line, element) is not { } piece)
+                {
+                    continue;
+                }
+                StartSequence(MoveIt(line, element, 0.1f));
+                fallDownIsActive = true;
+                globalFallDelay = 0.05f;
+                while (fallDownIsActive)
+                {
+                    yield return Wait.EndOfFrame;
+                    if (run != levelRun)
+                    {
+                        yield break;
+                    }
+                    if (!piece.Object.Exists())
+                    {
+                        fallDownIsActive = false;
+                    }
+                }
+            }
+        }
+        globalFallDelay = 0;
+
+        for (int line = 14; line >= 2 && !haltAction; line--)
+        {
+            for (int element = 1; element <= 17 && !haltAction; element++)
+            {
+                if (QualifyingPiece(board, line, element) is not { } piece)
+                {
+                    continue;
+                }
+                fallDownIsActive = true;
+                StartSequence(piece.CheckMgemAndT1ifExists(0.02f));
+                while (fallDownIsActive)
+                {
+                    yield return Wait.EndOfFrame;
+                    if (run != levelRun)
+                    {
+                        yield break;
+                    }
+                    if (!piece.Object.Exists())
+                    {
+                        fallDownIsActive = false;
+                    }
+                }
+            }
+        }
+
+        globalFallDelay = 0;
+        generator.freeFallEffect = false;
+        StartSequence(StartStopActiveDiamond(true, 0));
+    }
+
+    /// <summary>The settled piece of a cell that a free fall lifts and tests, or null.</summary>
+    private static DiamondElementLogic? QualifyingPiece(GridManager board, int line, int element)
+    {
+        var cell = board.Cell(line, element);
+        if (cell is not { isOccupied: true } || !cell.diamondInstance.Exists())
+        {
+            return null;
+        }
+        var piece = cell.diamondInstance!.GetComponent<DiamondElementLogic>();
+        return piece is { isCurrent: false, isActive: false, isSlymeFixed: false } && piece.elementColor != DiamondColor.orangeFrame
+            ? piece
+            : null;
+    }
+
+    private void ParkFlipMotion(DiamondGenerator generator)
+    {
+        if (generator.flipMotionEffect)
+        {
+            flipMotionState = true;
+            generator.flipMotionEffect = false;
+            generator.globalEffect = false;
+        }
+    }
+
+    public IEnumerator<Wait> MoveIt(int i, int j, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        var cell = GridManager.instance?.Cell(i, j);
+        var piece = cell?.diamondInstance.Exists() == true ? cell.diamondInstance!.GetComponent<DiamondElementLogic>() : null;
+        if (cell is null || piece is null)
+        {
+            // Nothing left to lift: the free fall must not wait for it.
+            fallDownIsActive = false;
+            yield break;
+        }
+        piece.isActive = true;
+        piece.diamondTime = 0;
+        piece.MoveAgainFall();
+        cell.Clear();
+    }
+
+    public IEnumerator<Wait> StartStopActiveDiamond(bool startMove, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        var piece = ActivePiece;
+        if (!startMove)
+        {
+            clickable = false;
+            diamondClickable = false;
+            if (piece is not null)
+            {
+                piece.isActive = false;
+            }
+            yield break;
+        }
+        var generator = Generator;
+        if (!WinLoseActive)
+        {
+            diamondClickable = true;
+            if (generator is { freeFallEffect: false })
+            {
+                clickable = true;
+                if (piece is not null)
+                {
+                    piece.isActive = true;
+                    StartSequence(piece.Movement(generator.timeSpeed));
+                }
+                globalFallDelay = 0;
+                if (generator.earthquakeEffect)
+                {
+                    generator.earthquakeEffect = false;
+                    generator.globalEffect = false;
+                }
+                if (flipMotionState)
+                {
+                    generator.flipMotionEffect = true;
+                    generator.globalEffect = true;
+                }
+                colorCycle++;
+            }
+        }
+        else
+        {
+            colorCycle++;
+        }
+        thunderHit?.SetActive(false);
+        canChangeColor = false;
+    }
+
+    public void StartChangeColors() => StartSequence(ChangeColorsAfterHold(colorCycle));
+
+    private IEnumerator<Wait> ChangeColorsAfterHold(int cycle)
+    {
+        canChangeColor = false;
+        yield return Wait.Seconds(0.6);
+        if (cycle != colorCycle)
+        {
+            yield break;
+        }
+        canChangeColor = true;
+        StartSequence(ChangeCurrentDiamondColor(cycle));
+    }
+
+    private IEnumerator<Wait> ChangeCurrentDiamondColor(int cycle)
+    {
+        yield return Wait.Seconds(0.4);
+        if (ActivePiece is not { } start || Generator is not { } generator)
+        {
+            yield break;
+        }
+        int color = start.elementColor;
+        int wraps = 0;
+        int upperBound = generator.levelMaxDiamonds + 4;
+        if (tutorialActive || color == DiamondColor.gravimond)
+        {
+            canChangeColor = false;
+        }
+        while (canChangeColor && cycle == colorCycle)
+        {
+            color = NextCycleColor(color, activeLevel, upperBound, ref wraps);
+            if (ActivePiece is { } piece)
+            {
+                piece.elementColor = color;
+                PieceParts.SetSprite(activeDiamond, color);
+                if (color == DiamondColor.orangeFrame)
+                {
+                    PieceParts.Play(activeDiamond, PieceParts.Fire);
+                }
+                else
+                {
+                    PieceParts.Stop(activeDiamond, PieceParts.Fire);
+                }
+            }
+            yield return Wait.Seconds(0.3);
+        }
+        if (color == DiamondColor.orangeFrame || color == DiamondColor.dinamite)
+        {
+            generator.fireAndDinamiteEffect = true;
+        }
+        else
+        {
+            Lights.SetLightsState(Lights.LightsOn);
+            generator.fireAndDinamiteEffect = false;
+        }
+    }
+
+    /// <summary>The colour after <paramref name="color"/> in the cycling of a held piece.</summary>
+    public static int NextCycleColor(int color, int level, int upperBound, ref int wraps)
+    {
+        int next = color switch
+        {
+            DiamondColor.dinamite => DiamondColor.firstOrdinary,
+            DiamondColor.orangeFrame => level <= 10 ? DiamondColor.firstOrdinary : DiamondColor.dinamite,
+            DiamondColor.black => level == 1 ? DiamondColor.firstOrdinary : DiamondColor.orangeFrame,
+            _ => color + 1,
+        };
+        if (next >= upperBound)
+        {
+            if (wraps == 2)
+            {
+                wraps = 0;
+                return DiamondColor.black;
+            }
+            wraps++;
+            return DiamondColor.firstOrdinary;
+        }
+        return next;
+    }
+
+    public void SlymeDetached()
+    {
+        if (GridManager.instance is not { } board)
+        {
+            return;
+        }
+        for (int line = 14; line >= 2; line--)
+        {
+            for (int element = 1; element <= 17; element++)
+            {
+                var cell = board.Cell(line, element);
+                if (cell is { isOccupied: true } && cell.diamondInstance.Exists()
+                    && cell.diamondInstance!.GetComponent<DiamondElementLogic>() is { isCurrent: false } piece
+                    && piece.elementColor != DiamondColor.orangeFrame)
+                {
+                    piece.isSlymeFixed = false;
+                }
+            }
+        }
+    }
+
+    public void DestroyTriangleElement(SceneObject? obj, float delay) => StartSequence(DestroyAfterRealTime(obj, delay));
+
+    private IEnumerator<Wait> DestroyAfterRealTime(SceneObject? obj, float delay)
+    {
+        yield return Wait.For(StartSequence(Timing.WaitForRealTime(World, delay)));
+        World.Destroy(obj);
+    }
+
+    public void DestroyOrangeFlameTriangleInGame(SceneObject? obj, float delay) => StartSequence(EndFireOrDynamite(obj));
+
+    private IEnumerator<Wait> EndFireOrDynamite(SceneObject? obj)
+    {
+        if (obj.Exists())
+        {
+            PieceParts.Explode(obj);
+        }
+        yield return Wait.For(StartSequence(Timing.WaitForRealTime(World, 0.7)));
+        StartSequence(FreeFall());
+        World.Destroy(obj);
+    }
+
+    public void FreeFallOLD()
+    {
+        if (Generator is not { } generator || GridManager.instance is not { } board)
+        {
+            return;
+        }
+        generator.freeFallEffect = true;
+        ParkFlipMotion(generator);
+        StartSequence(StartStopActiveDiamond(false, 0));
+        if (ActivePiece is { } held && held.elementColor != DiamondColor.gravimond)
+        {
+            StartChangeColors();
+        }
+        thunderHit?.SetActive(true);
+        float delay = 0.1f;
+        for (int line = 14; line >= 2; line--)
+        {
+            for (int element = 1; element <= 17; element++)
+            {
+                if (QualifyingPiece(board, line, element) is null)
+                {
+                    continue;
+                }
+                StartSequence(MoveIt(line, element, delay));
+                delay += 0.1f;
+                globalFallDelay = delay;
+            }
+        }
+        StartSequence(SetFreeFallEffectToFalse(delay + 2));
+        StartSequence(StartStopActiveDiamond(true, delay + 5));
+    }
+
+    private IEnumerator<Wait> SetFreeFallEffectToFalse(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        if (Generator is { } generator)
+        {
+            generator.freeFallEffect = false;
+        }
+    }
+
+    public void GenerateNewElement()
+    {
+        if (Generator is { } generator)
+        {
+            StartSequence(generator.Generate(0.02f, 1, 1, true));
+        }
+    }
+
+    /// <summary>The piece component of the player's falling piece while it exists.</summary>
+    public DiamondElementLogic? ActivePiece =>
+        activeDiamond.Exists() ? activeDiamond!.GetComponent<DiamondElementLogic>() : null;
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Prismfall.Engine;
+
+namespace Prismfall.Game;
+
+/// <summary>
+/// Owns the board: a table of triangular cells indexed [line, element], rebuilt from the board frame
+/// in use at every level start. Lines and elements start at 1; row and column 0 hold no cell.
+/// </summary>
+public sealed class GridManager : Component
+{
+    /// <summary>One board cell, shared by the grid and the piece that sits in it.</summary>
+    public sealed class Triangle
+    {
+        public enum Direction
+        {
+            left = 0,
+            right = 1,
+        }
+
+        public int lineNumber;
+        public int elementNumber;
+        public int diamondZone;
+        public Vector3 position;
+        public Quaternion rotation;
+        public int maxElementsInLine;
+        public bool isUpOriented;
+        public bool isOccupied;
+        public bool isActive;
+        public int elementColor;
+        public SceneObject? diamondInstance;
+
+        public Triangle(int line, int element, int zone, Vector3 position, Quaternion rotation, int lineLength,
+            bool isUpOriented, int color, bool isOccupied, bool isActive, SceneObject? piece)
+        {
+            lineNumber = line;
+            elementNumber = element;
+            diamondZone = zone;
+            this.position = position;
+            this.rotation = rotation;
+            maxElementsInLine = lineLength;
+            this.isUpOriented = isUpOriented;
+            elementColor = color;
+            this.isOccupied = isOccupied;
+            this.isActive = isActive;
+            diamondInstance = piece;
+        }
+
+        /// <summary>Empties the cell: no colour, not occupied, active, no piece object.</summary>
+        public void Clear()
+        {
+            elementColor = DiamondColor.empty;
+            isOccupied = false;
+            isActive = true;
+            diamondInstance = null;
+        }
+    }
+
+    [ThreadStatic] public static GridManager? instance;
+
+    public int maxLines = 15;
+    public int maxElementsInLine = 18;
+    public SceneObject[] gridFrames = Array.Empty<SceneObject>();
+    public SceneObject? actualFrame;
+    public int actualFrameNum;
+    public Triangle?[,] grid = new Triangle?[0, 0];
+    public SceneObject? pieceFolder;
+
+    protected override void OnStart() => instance = this;
+
+    /// <summary>The cell at (line, element) when it is inside the grid and exists.</summary>
+    public Triangle? Cell(int line, int element) =>
+        line >= 1 && line < maxLines && element >= 1 && element < maxElementsInLine
+        && line < grid.GetLength(0) && element < grid.GetLength(1)
+            ? grid[line, element]
+            : null;
+
+    public void InitializeGrid()
+    {
+        if (pieceFolder is not null)
+        {
+            foreach (var child in pieceFolder.Children.ToArray())
+            {
+                World.Destroy(child);
+            }
+        }
+        grid = new Triangle?[maxLines, maxElementsInLine];
+        WalkLayout((line, element, zone, cell, length) =>
+        {
+            bool up = element == 1 ? line < 10 : !grid[line, element - 1]!.isUpOriented;
+            grid[line, element] = new Triangle(line, element, zone, cell.Position, cell.Rotation, length, up,
+                DiamondColor.empty, false, true, null);
+        });
+    }
+
+    public void InitializeGridPosition()
+    {
+        WalkLayout((line, element, _, cell, _) =>
+        {
+            var triangle = grid[line, element];
+            if (triangle is not null)
+            {
+                triangle.position = cell.Position;
+                triangle.rotation = cell.Rotation;
+            }
+        });
+        if (DiamondGenerator.instance is { } generator)
+        {
+            generator.reverseGridEffect = false;
+        }
+        if (GameManager.instance is { } game)
+        {
+            StartSequence(game.StartStopActiveDiamond(true, 3));
+        }
+        StartSequence(CloseThunder(3));
+    }
+
+    public IEnumerator<Wait> CloseThunder(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        if (GameManager.instance is { } game)
+        {
+            game.thunderHit?.SetActive(false);
+            game.canChangeColor = false;
+        }
+    }
+
+    public void SelectGrid()
+    {
+    }
+
+    /// <summary>Walks zones, lines and cells of the frame in use, numbering lines across zones.</summary>
+    private void WalkLayout(Action<int, int, int, SceneObject, int> visit)
+    {
+        if (actualFrame is null)
+        {
+            return;
+        }
+        int zoneNumber = 0;
+        int line = 0;
+        foreach (var zone in actualFrame.DescendantsNamedLike("Zone", includeHidden: true).ToList())
+        {
+            zoneNumber++;
+            foreach (var lineObject in zone.DescendantsNamedLike("Line", includeHidden: true).ToList())
+            {
+                line++;
+                var cells = lineObject.DescendantsNamedLike("Triangle", includeHidden: true).ToList();
+                if (line >= maxLines || cells.Count >= maxElementsInLine)
+                {
+                    continue;
+                }
+                for (int i = 0; i < cells.Count; i++)
+                {
+                    visit(line, i + 1, zoneNumber, cells[i], cells.Count);
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,20 @@
+namespace Prismfall.Game;
+
+/// <summary>
+/// The fixed shape of the 14-line board: line lengths, columns (in half triangle sides, 0 = middle)
+/// and orientation. Cell (k, e) lies in column e − k on lines 1 to 9 and e + k − 19 on lines 10 to 14,
+/// and points up exactly when column + k is odd.
+/// </summary>
+public static class BoardGeometry
+{
+    public const int Lines = 14;
+    public const int Cells = 146;
+
+    public static int LineLength(int line) => line <= 9 ? 2 * line - 1 : line == 10 ? 17 : 37 - 2 * line;
+
+    public static int Column(int line, int element) => line <= 9 ? element - line : element + line - 19;
+
+    public static int Element(int line, int column) => line <= 9 ? column + line : column - line + 19;
+
+    public static bool IsUp(int line, int element) => ((Column(line, element) + line) & 1) == 1;
+}
