@@ -1,0 +1,118 @@
+using System.Globalization;
+using System.Numerics;
+using Prismfall.Engine;
+
+namespace Prismfall.Game;
+
+/// <summary>Builds the board objects: the two frames of zones, lines and cells, the piece folder, the meteor hole's frame and the lights.</summary>
+public static class BoardBuilder
+{
+    public sealed record Board(SceneObject Mechanics, SceneObject Frames, SceneObject[] GridFrames, SceneObject PieceFolder,
+        SceneObject Hole, SceneObject HoleFires, SceneObject Lights);
+
+    private static readonly (string Name, Rgba Backdrop, string CellSprite)[] FrameLooks =
+    {
+        ("FrameA", new Rgba(24, 30, 58), "cell/a"),
+        ("FrameB", new Rgba(52, 26, 44), "cell/b"),
+    };
+
+    public static Board Build(World world, SceneObject parent)
+    {
+        var mechanics = UiFactory.Node(world, parent, "BoardMechanics", BoardLayout.Centre);
+        mechanics.AddComponent<ClipPlayer>().AddClip("Quake_01", 1.5);
+        var lights = BuildLights(world, mechanics);
+        var frames = world.CreateObject("BoardFrames", mechanics);
+        var gridFrames = new SceneObject[FrameLooks.Length];
+        for (int i = 0; i < FrameLooks.Length; i++)
+        {
+            gridFrames[i] = BuildFrame(world, frames, FrameLooks[i]);
+            gridFrames[i].SetActive(i == 0);
+        }
+        var pieces = world.CreateObject("Pieces", frames);
+        var hole = BuildHoleFrame(world, mechanics);
+        var holeFires = world.CreateObject("HoleFires", mechanics);
+        return new Board(mechanics, frames, gridFrames, pieces, hole, holeFires, lights);
+    }
+
+    private static SceneObject BuildLights(World world, SceneObject parent)
+    {
+        var lights = world.CreateObject("Lights", parent);
+        var animator = lights.AddComponent<Animator>();
+        animator.Initial = Game.Lights.LightsOn;
+        animator.AddTransition("*", Game.Lights.NewState, Game.Lights.NewState);
+        foreach (var state in new[] { Game.Lights.LightsOn, Game.Lights.LightsOnRed, Game.Lights.LightsOnOff, Game.Lights.LightShow, Game.Lights.Fire })
+        {
+            animator.AddTransition(Game.Lights.NewState, state, state);
+        }
+        return lights;
+    }
+
+    private static SceneObject BuildFrame(World world, SceneObject parent, (string Name, Rgba Backdrop, string CellSprite) look)
+    {
+        var frame = world.CreateObject(look.Name, parent);
+        UiFactory.Panel(world, frame, "Backdrop", Vector2.Zero, new Vector2(700, 920), look.Backdrop);
+        var top = world.CreateObject("ZoneTop", frame);
+        var bottom = world.CreateObject("ZoneBottom", frame);
+        for (int line = 1; line <= BoardGeometry.Lines; line++)
+        {
+            var lineObject = world.CreateObject("Line" + line.ToString("00", CultureInfo.InvariantCulture), line <= 9 ? top : bottom);
+            for (int element = 1; element <= BoardGeometry.LineLength(line); element++)
+            {
+                var cell = world.CreateObject("Triangle" + element.ToString("00", CultureInfo.InvariantCulture), lineObject);
+                cell.LocalPosition = BoardLayout.CellPosition(line, element);
+                cell.LocalEuler = BoardLayout.CellEuler(line, element);
+                cell.AddComponent<UiRect>().Size = BoardLayout.CellSize;
+                cell.AddComponent<Image>().Sprite = new Sprite(look.CellSprite);
+            }
+        }
+        return frame;
+    }
+
+    /// <summary>The meteor hole's frame: lines 5 to 9 at the board's own cell positions, every cell hidden.</summary>
+    private static SceneObject BuildHoleFrame(World world, SceneObject parent)
+    {
+        var hole = world.CreateObject("MeteorHole", parent);
+        for (int line = 5; line <= 9; line++)
+        {
+            var row = world.CreateObject("HoleLine" + line.ToString("00", CultureInfo.InvariantCulture), hole);
+            for (int element = 1; element <= BoardGeometry.LineLength(line); element++)
+            {
+                var cell = world.CreateObject("Triangle" + element.ToString("00", CultureInfo.InvariantCulture), row);
+                cell.LocalPosition = BoardLayout.CellPosition(line, element);
+                cell.LocalEuler = BoardLayout.CellEuler(line, element);
+                cell.AddComponent<UiRect>().Size = BoardLayout.CellSize;
+                cell.AddComponent<Image>().Sprite = new Sprite("hole");
+                cell.SetActive(false);
+            }
+        }
+        return hole;
+    }
+
+    /// <summary>The piece resource: its two components, a tap area, the image and the three particle effects.</summary>
+    public static SceneObject BuildPiece(World world)
+    {
+        var piece = world.CreateObject(DiamondGenerator.PieceResource);
+        piece.AddComponent<DiamondElementLogic>();
+        piece.AddComponent<DiamondGroupLogic>();
+        var area = piece.AddComponent<TapArea>();
+        area.Points = BoardLayout.TriangleOutline;
+        area.Enabled = false;
+        piece.AddComponent<Animator>().Enabled = false;
+        var image = world.CreateObject(PieceParts.Image, piece);
+        image.AddComponent<UiRect>().Size = BoardLayout.CellSize;
+        image.AddComponent<Image>();
+        foreach (var effect in new[] { PieceParts.Fire, PieceParts.Explosion, PieceParts.ExplosionBack })
+        {
+            world.CreateObject(effect, piece).AddComponent<Particles>();
+        }
+        return piece;
+    }
+
+    public static SceneObject BuildEdgeFire(World world)
+    {
+        var edge = world.CreateObject("EdgeFire");
+        edge.AddComponent<UiRect>().Size = new Vector2(2 * BoardLayout.ColumnWidth, 12);
+        edge.AddComponent<Image>().Sprite = new Sprite("edgefire");
+        return edge;
+    }
+}
