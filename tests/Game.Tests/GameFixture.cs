@@ -1,0 +1,123 @@
+using System.Numerics;
+using Prismfall.Engine;
+
+namespace Prismfall.Game.Tests;
+
+/// <summary>
+/// A whole game scene in a fresh world, stepped frame by frame. Starts the world, runs one second
+/// (the splash), and offers the verbs the tests use: click a named button, run for a time, start a
+/// level, place settled pieces.
+/// </summary>
+public sealed class GameFixture
+{
+    public GameFixture(int seed = 7, IStore? store = null)
+    {
+        World = new World(store ?? new MemoryStore(), new SeededRandom(seed)) { StrictExceptions = true };
+        Scene = SceneBuilder.Build(World);
+        World.Begin();
+        World.RunFor(1);
+    }
+
+    public World World { get; }
+    public GameScene Scene { get; }
+    public GameManager Game => Scene.Game;
+    public GridManager Grid => Scene.Grid;
+    public DiamondGenerator Generator => Scene.Generator;
+
+    public GridManager.Triangle Cell(int line, int element) => Grid.Cell(line, element)
+        ?? throw new ArgumentOutOfRangeException(nameof(line), $"no cell ({line}, {element})");
+
+    /// <summary>The first button anywhere in the scene whose object has exactly this name (hidden ones included).</summary>
+    public Button Button(string name)
+    {
+        foreach (var root in World.Roots)
+        {
+            foreach (var node in root.Descendants(includeHidden: true))
+            {
+                if (node.Name == name && node.GetComponent<Button>() is { } button)
+                {
+                    return button;
+                }
+            }
+        }
+        throw new InvalidOperationException("no button " + name);
+    }
+
+    /// <summary>Queues a click and runs the frame that delivers it.</summary>
+    public void Click(string name)
+    {
+        World.Input.QueueClick(Button(name));
+        World.Step();
+    }
+
+    public void Run(double seconds) => World.RunFor(seconds);
+
+    /// <summary>Starts a level directly through the game manager, as the play button does.</summary>
+    public void StartLevel(int level)
+    {
+        Game.activeLevel = level;
+        Game.StartGame();
+    }
+
+    /// <summary>Runs until the player's first piece of the level has been placed.</summary>
+    public DiamondElementLogic WaitForPiece(double maxSeconds = 3)
+    {
+        Assert.True(World.RunUntil(() => Game.ActivePiece is { isCurrent: true }, maxSeconds), "no falling piece came");
+        return Game.ActivePiece!;
+    }
+
+    /// <summary>Puts a settled piece of a colour into a cell, as a settle leaves it.</summary>
+    public SceneObject PlaceSettled(int line, int element, int color)
+    {
+        var cell = Cell(line, element);
+        var piece = World.Instantiate(DiamondGenerator.PieceResource, cell.position, cell.rotation, Grid.pieceFolder)!;
+        var logic = piece.GetComponent<DiamondElementLogic>()!;
+        logic.instance = cell;
+        logic.elementColor = color;
+        logic.isActive = false;
+        logic.isCurrent = false;
+        PieceParts.SetSprite(piece, color);
+        cell.isOccupied = true;
+        cell.elementColor = color;
+        cell.diamondInstance = piece;
+        logic.SetBoxColiderSize(color == DiamondColor.black);
+        return piece;
+    }
+
+    /// <summary>The board's invariants: each occupied cell holds a live piece, each live piece is in a cell or is the falling piece.</summary>
+    public void AssertBoardConsistent()
+    {
+        var inCells = new HashSet<SceneObject>();
+        for (int line = 1; line <= 14; line++)
+        {
+            for (int element = 1; element <= BoardGeometry.LineLength(line); element++)
+            {
+                var cell = Cell(line, element);
+                if (cell.isOccupied)
+                {
+                    Assert.True(cell.diamondInstance.Exists(), $"occupied ({line}, {element}) has no live piece");
+                    Assert.True(inCells.Add(cell.diamondInstance!), $"piece in two cells at ({line}, {element})");
+                    Assert.Equal(cell.elementColor, cell.diamondInstance!.GetComponent<DiamondElementLogic>()!.elementColor);
+                }
+            }
+        }
+        int moving = 0;
+        foreach (var piece in Grid.pieceFolder!.Children)
+        {
+            var logic = piece.GetComponent<DiamondElementLogic>()!;
+            if (inCells.Contains(piece))
+            {
+                continue;
+            }
+            if (logic.isActive)
+            {
+                moving++;
+            }
+        }
+        Assert.True(moving <= 1 + FallingLifts(), $"{moving} pieces moving");
+    }
+
+    private int FallingLifts() => Generator.freeFallEffect ? 1 : 0;
+
+    public static Vector2 Flat(Vector3 position) => new(position.X, position.Y);
+}
