@@ -304,7 +304,7 @@ public sealed partial class DiamondElementLogic : Component, ITapHandler
     }
 
     /// <summary>Puts the piece into a cell: its cell, and the object at the cell's position and rotation.</summary>
-    internal void MoveTo(GridManager.Triangle cell)
+    public void MoveTo(GridManager.Triangle cell)
     {
         instance = cell;
         Object.Position = cell.position;
