@@ -50,6 +50,10 @@ public abstract class Component
         var current = sequences.ToArray();
         foreach (var sequence in current)
         {
+            sequence.MarkStopped();
+        }
+        foreach (var sequence in current)
+        {
             sequence.Stop();
         }
     }

@@ -183,16 +183,20 @@ public sealed class SceneObject
     public T? GetComponentInDescendants<T>(bool includeHidden) where T : class =>
         GetComponentsInDescendants<T>(includeHidden).FirstOrDefault();
 
+    /// <summary>Marks the whole subtree destroyed first, then ends its sequences, so that sequences resumed by those ends see it gone.</summary>
     internal void MarkDestroyed()
     {
-        IsDestroyed = true;
-        foreach (var component in components)
+        var subtree = Descendants(includeHidden: true).ToArray();
+        foreach (var node in subtree)
         {
-            component.StopAllSequences();
+            node.IsDestroyed = true;
         }
-        foreach (var child in children)
+        foreach (var node in subtree)
         {
-            child.MarkDestroyed();
+            foreach (var component in node.components.ToArray())
+            {
+                component.StopAllSequences();
+            }
         }
     }
 

@@ -42,6 +42,9 @@ public sealed class Sequence
         }
     }
 
+    /// <summary>Marks the sequence as stopped before it ends, so that it cannot run when a peer it waits for ends.</summary>
+    internal void MarkStopped() => stopRequested = true;
+
     internal void Resume()
     {
         if (Ended)

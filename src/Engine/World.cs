@@ -92,9 +92,9 @@ public sealed class World
         {
             return;
         }
-        target.MarkDestroyed();
         target.Detach();
         roots.Remove(target);
+        target.MarkDestroyed();
     }
 
     public void Step()
