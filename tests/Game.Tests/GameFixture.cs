@@ -52,10 +52,12 @@ public sealed class GameFixture
 
     public void Run(double seconds) => World.RunFor(seconds);
 
-    /// <summary>Starts a level directly through the game manager, as the play button does.</summary>
+    /// <summary>Starts a level on the shown game screen, as the play button does.</summary>
     public void StartLevel(int level)
     {
         Game.activeLevel = level;
+        Scene.Screens.Splash.SetActive(false);
+        Scene.GameScreen.SetActive(true);
         Game.StartGame();
     }
 
