@@ -88,9 +88,11 @@ public sealed class SceneObject
     {
         var position = Position;
         var rotation = Rotation;
-        Parent?.children.Remove(this);
+        var previous = Parent;
+        previous?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        World.Reparented(this, previous, parent);
         if (keepWorld)
         {
             Position = position;

@@ -78,7 +78,6 @@ public sealed class World
         {
             return null;
         }
-        roots.Remove(built);
         built.SetParent(parent, keepWorld: false);
         built.Position = position;
         built.Rotation = rotation;
@@ -140,6 +139,19 @@ public sealed class World
     {
         awaitingAwake.Add(component);
         awaitingStart.Add(component);
+    }
+
+    /// <summary>Keeps <see cref="Roots"/> to the objects without a parent.</summary>
+    internal void Reparented(SceneObject moved, SceneObject? from, SceneObject? to)
+    {
+        if (from is null && to is not null)
+        {
+            roots.Remove(moved);
+        }
+        else if (from is not null && to is null && !moved.IsDestroyed)
+        {
+            roots.Add(moved);
+        }
     }
 
     internal void ReportSequenceError(Exception error)
