@@ -1,0 +1,77 @@
+using Prismfall.Engine;
+using static Prismfall.Game.GridManager.Triangle.Direction;
+
+namespace Prismfall.Game.Tests;
+
+public class MovementTests
+{
+    [Fact]
+    public void A_step_sequence_started_with_delay_zero_steps_at_once()
+    {
+        var rig = new PieceFixture();
+        rig.Put(3, 3, left);
+        rig.Piece.lastMoveTime = (float)rig.Fixture.World.Time.Now;
+        rig.Piece.MoveAgain();
+        rig.Fixture.World.Step();
+        Assert.Equal((4, 3), rig.Where);
+    }
+
+    [Fact]
+    public void A_second_sequence_resuming_too_early_steps_nothing_and_leaves_one_sequence()
+    {
+        var rig = new PieceFixture();
+        var world = rig.Fixture.World;
+        rig.Put(3, 3, left);
+        rig.Piece.diamondTime = 0.5f;
+        rig.Piece.StartSequence(rig.Piece.Movement(0.5f));
+        world.RunFor(0.4);
+        rig.Piece.MoveAgain();
+        world.Step();
+        Assert.Equal((4, 3), rig.Where);
+        world.RunFor(0.1);
+        Assert.Equal((4, 3), rig.Where);
+        Assert.Equal(1, rig.Piece.SequenceCount);
+        world.RunFor(0.5);
+        Assert.Equal((5, 3), rig.Where);
+    }
+
+    [Fact]
+    public void The_player_piece_falls_one_line_per_step_time()
+    {
+        var fixture = new GameFixture();
+        fixture.StartLevel(1);
+        var piece = fixture.WaitForPiece();
+        int line = piece.instance!.lineNumber;
+        fixture.Run(0.6 * 4 + 0.05);
+        Assert.Equal(line + 4, piece.instance!.lineNumber);
+    }
+
+    [Fact]
+    public void Pausing_holds_the_falling_piece()
+    {
+        var fixture = new GameFixture();
+        fixture.StartLevel(1);
+        var piece = fixture.WaitForPiece();
+        fixture.World.Time.Scale = 0;
+        var cell = piece.instance;
+        fixture.Run(5);
+        Assert.Same(cell, piece.instance);
+        fixture.World.Time.Scale = 1;
+        fixture.Run(0.7);
+        Assert.NotSame(cell, piece.instance);
+    }
+
+    [Fact]
+    public void Each_step_of_a_fire_piece_restarts_its_loop_when_the_channel_is_silent()
+    {
+        var rig = new PieceFixture();
+        var music = rig.Fixture.Scene.Music;
+        rig.Put(2, 1, left, DiamondColor.orangeFrame);
+        music.StopSoundEffect();
+        rig.Piece.diamondTime = 0.5f;
+        rig.Piece.MoveAgain();
+        rig.Fixture.World.Step();
+        Assert.True(music.IsPlayingEffect(5));
+        Assert.True(music.soundEffects!.Loop);
+    }
+}
