@@ -59,6 +59,26 @@ public class TimingTests
     }
 
     [Fact]
+    public void GuardOfAStepOf027SecondsSeesTheStampEarlierThanNowLessTheMargins()
+    {
+        var rig = new Rig();
+        var host = rig.Host();
+        rig.World.RunFor(1);
+        double stamp = rig.Time.Now;
+        bool? passes = null;
+        IEnumerator<Wait> Step()
+        {
+            yield return Wait.Seconds(0.27);
+            passes = stamp < rig.Time.Now - 0.02 - 0.25;
+        }
+        host.StartSequence(Step());
+
+        rig.World.RunFor(1);
+
+        Assert.True(passes);
+    }
+
+    [Fact]
     public void ZeroWaitLoopStepsOncePerFrame()
     {
         var rig = new Rig();
