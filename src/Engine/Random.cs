@@ -47,7 +47,11 @@ public sealed class ScriptedRandom : IRandom
     public int Range(int min, int maxExclusive)
     {
         Calls.Add((min, maxExclusive));
-        int value = values.Count > 0 ? values.Dequeue() : min;
+        if (values.Count == 0)
+        {
+            throw new InvalidOperationException($"no scripted value left for a draw in [{min}, {maxExclusive})");
+        }
+        int value = values.Dequeue();
         if (maxExclusive <= min)
         {
             return min;

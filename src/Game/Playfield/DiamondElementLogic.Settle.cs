@@ -215,15 +215,12 @@ public sealed partial class DiamondElementLogic
     private static void EmptyCell(GameManager? game, GridManager.Triangle cell)
     {
         var piece = cell.diamondInstance;
-        cell.elementColor = DiamondColor.empty;
-        cell.isOccupied = false;
-        cell.isActive = true;
+        cell.Clear();
         if (piece.Exists())
         {
             PieceParts.Explode(piece);
             game?.DestroyTriangleElement(piece, 0.5f);
         }
-        cell.diamondInstance = null;
     }
 
     /// <summary>The eight cells around a dynamite piece, as element offsets on its own line, the line below and the line above.</summary>

@@ -27,15 +27,12 @@ public sealed partial class GameManager
             return;
         }
         var piece = cell.diamondInstance;
-        cell.elementColor = DiamondColor.empty;
-        cell.isOccupied = false;
-        cell.isActive = true;
+        cell.Clear();
         if (piece.Exists())
         {
             PieceParts.Explode(piece);
         }
         StartSequence(DestroyTriangle(piece));
-        cell.diamondInstance = null;
     }
 
     private IEnumerator<Wait> DestroyTriangle(SceneObject? piece)
@@ -76,17 +73,10 @@ public sealed partial class GameManager
                 StartSequence(MoveIt(line, element, 0.1f));
                 fallDownIsActive = true;
                 globalFallDelay = 0.05f;
-                while (fallDownIsActive)
+                yield return Wait.For(StartSequence(WaitForTheStep(piece, run)));
+                if (run != levelRun)
                 {
-                    yield return Wait.EndOfFrame;
-                    if (run != levelRun)
-                    {
-                        yield break;
-                    }
-                    if (!piece.Object.Exists())
-                    {
-                        fallDownIsActive = false;
-                    }
+                    yield break;
                 }
             }
         }
@@ -102,17 +92,10 @@ public sealed partial class GameManager
                 }
                 fallDownIsActive = true;
                 StartSequence(piece.CheckMgemAndT1ifExists(0.02f));
-                while (fallDownIsActive)
+                yield return Wait.For(StartSequence(WaitForTheStep(piece, run)));
+                if (run != levelRun)
                 {
-                    yield return Wait.EndOfFrame;
-                    if (run != levelRun)
-                    {
-                        yield break;
-                    }
-                    if (!piece.Object.Exists())
-                    {
-                        fallDownIsActive = false;
-                    }
+                    yield break;
                 }
             }
         }
@@ -120,6 +103,22 @@ public sealed partial class GameManager
         globalFallDelay = 0;
         generator.freeFallEffect = false;
         StartSequence(StartStopActiveDiamond(true, 0));
+    }
+
+    /// <summary>
+    /// Waits for the free fall's current step: while it is under way, until the end of the frame. A
+    /// piece that vanishes meanwhile ends the step, so the free fall never waits for ever.
+    /// </summary>
+    private IEnumerator<Wait> WaitForTheStep(DiamondElementLogic piece, int run)
+    {
+        while (fallDownIsActive && run == levelRun)
+        {
+            yield return Wait.EndOfFrame;
+            if (!piece.Object.Exists())
+            {
+                fallDownIsActive = false;
+            }
+        }
     }
 
     /// <summary>The settled piece of a cell that a free fall lifts and tests, or null.</summary>
