@@ -1,0 +1,29 @@
+using Prismfall.Game;
+
+namespace Prismfall.Desktop.Audio;
+
+/// <summary>Synthesises every clip named in <see cref="ClipLengths"/> into 16-bit mono samples.</summary>
+internal static class ClipLibrary
+{
+    public static short[] Render(string name) => name switch
+    {
+        SoundBank.MenuMusic => MusicSynth.Menu().ToPcm16(),
+        SoundBank.LevelMusic => MusicSynth.Level().ToPcm16(),
+        _ when name.StartsWith("sfx/", StringComparison.Ordinal) && int.TryParse(name.AsSpan(4), out var index)
+            && index >= 0 && index < ClipLengths.EffectCount => EffectSynth.Render(index).ToPcm16(),
+        _ => throw new ArgumentException($"no clip named '{name}'", nameof(name)),
+    };
+
+    public static Dictionary<string, short[]> RenderAll()
+    {
+        var names = ClipLengths.All.Keys.ToArray();
+        var rendered = new short[names.Length][];
+        Parallel.For(0, names.Length, i => rendered[i] = Render(names[i]));
+        var all = new Dictionary<string, short[]>(StringComparer.Ordinal);
+        for (int i = 0; i < names.Length; i++)
+        {
+            all[names[i]] = rendered[i];
+        }
+        return all;
+    }
+}

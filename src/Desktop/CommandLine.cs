@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Prismfall.Desktop;
+
+/// <summary>Reads the host's arguments; a bad one gives a message for the player instead of options.</summary>
+internal static class CommandLine
+{
+    public const string Usage =
+        "usage: Prismfall [--screenshot FILE.png [--frames N]] [--press NAME@FRAME]... [--tap X,Y@FRAME]...";
+
+    public static (HostOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        string? screenshot = null;
+        int? frames = null;
+        var presses = new List<ScriptedPress>();
+        var taps = new List<ScriptedTap>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string option = args[i];
+            if (option is not ("--screenshot" or "--frames" or "--press" or "--tap"))
+            {
+                return Fail($"unknown argument '{option}'");
+            }
+            if (i + 1 >= args.Count)
+            {
+                return Fail($"{option} needs a value");
+            }
+            string value = args[++i];
+            switch (option)
+            {
+                case "--screenshot":
+                    if (value.Length == 0 || value.StartsWith("--", StringComparison.Ordinal))
+                    {
+                        return Fail("--screenshot needs a file name");
+                    }
+                    screenshot = Path.GetFullPath(value);
+                    break;
+                case "--frames":
+                    if (!TryCount(value, out var count))
+                    {
+                        return Fail($"--frames needs a whole number of at least 1, not '{value}'");
+                    }
+                    frames = count;
+                    break;
+                case "--press":
+                    if (!TrySplitAt(value, out var name, out var pressFrame) || name.Length == 0)
+                    {
+                        return Fail($"--press needs NAME@FRAME, not '{value}'");
+                    }
+                    presses.Add(new ScriptedPress(name, pressFrame));
+                    break;
+                default:
+                    if (!TrySplitAt(value, out var point, out var tapFrame) || !TryPoint(point, out var at))
+                    {
+                        return Fail($"--tap needs X,Y@FRAME, not '{value}'");
+                    }
+                    taps.Add(new ScriptedTap(at, tapFrame));
+                    break;
+            }
+        }
+        if (frames is not null && screenshot is null)
+        {
+            return Fail("--frames is only used with --screenshot");
+        }
+        int total = frames ?? HostOptions.DefaultFrames;
+        if (screenshot is not null)
+        {
+            int last = presses.Select(p => p.Frame).Concat(taps.Select(t => t.Frame)).DefaultIfEmpty(0).Max();
+            if (last > total)
+            {
+                return Fail($"an input at frame {last} comes after the last frame {total}");
+            }
+        }
+        return (new HostOptions(screenshot, total, presses, taps), null);
+    }
+
+    private static (HostOptions?, string?) Fail(string message) => (null, message);
+
+    private static bool TryCount(string text, out int count) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out count) && count >= 1;
+
+    private static bool TrySplitAt(string text, out string head, out int frame)
+    {
+        int at = text.LastIndexOf('@');
+        head = at < 0 ? "" : text[..at];
+        frame = 0;
+        return at >= 0 && TryCount(text[(at + 1)..], out frame);
+    }
+
+    private static bool TryPoint(string text, out Vector2 point)
+    {
+        point = default;
+        var parts = text.Split(',');
+        if (parts.Length != 2
+            || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
+            || !float.IsFinite(x) || !float.IsFinite(y))
+        {
+            return false;
+        }
+        point = new Vector2(x, y);
+        return true;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Prismfall.Engine;
+using Raylib_cs;
+
+namespace Prismfall.Desktop.Drawing;
+
+/// <summary>
+/// Draws the shown objects onto the virtual screen in drawing order: image (or button face), the
+/// locked mark and selection ring of buttons, text, then playing particle effects.
+/// </summary>
+internal sealed class SceneRenderer
+{
+    private const float LineSpacing = 1.2f;
+
+    private static readonly Color LockedText = new(150, 150, 156, 255);
+
+    private readonly SpriteRegistry sprites;
+    private readonly Dictionary<Particles, (int PlayCount, double StartedAt)> bursts = new();
+    private readonly List<Spark> sparks = new(SparkBurst.SparkCount);
+
+    public SceneRenderer(SpriteRegistry sprites) => this.sprites = sprites;
+
+    public void Draw(IReadOnlyList<SceneObject> drawn, double realNow)
+    {
+        foreach (var node in drawn)
+        {
+            DrawObject(node, realNow);
+        }
+        if (bursts.Count > 1024)
+        {
+            foreach (var gone in bursts.Keys.Where(p => p.IsDestroyed).ToArray())
+            {
+                bursts.Remove(gone);
+            }
+        }
+    }
+
+    private void DrawObject(SceneObject node, double realNow)
+    {
+        var pen = new Pen(node.Position, node.Rotation);
+        var button = node.GetComponent<Button>();
+        var rect = node.GetComponent<UiRect>();
+        Vector2? size = rect?.Size;
+        var image = node.GetComponent<Prismfall.Engine.Image>();
+        if (image is { Enabled: true })
+        {
+            var tint = Paint.From(image.Tint);
+            if (button is not null)
+            {
+                tint = Face(button, tint);
+            }
+            sprites.Draw(image.Sprite?.Name, pen, size, tint, image.FillAmount, realNow);
+        }
+        else if (button is not null && size is not null)
+        {
+            sprites.Draw("button", pen, size, Face(button, new Color(255, 255, 255, 255)), 1, realNow);
+        }
+        if (button is { Interactable: false } && size is { } lockedSize)
+        {
+            UiArt.Padlock(pen, lockedSize);
+        }
+        if (node.GetComponent<Selection>() is { Selected: true })
+        {
+            UiArt.SelectionRing(pen, size ?? sprites.DefaultSize(image?.Sprite?.Name), realNow);
+        }
+        if (node.GetComponent<Text>() is { Enabled: true } text && text.Value.Length > 0)
+        {
+            DrawText(pen, text, IsLocked(node));
+        }
+        if (node.GetComponent<Particles>() is { IsPlaying: true } particles)
+        {
+            DrawParticles(new Pen(node.Position, Quaternion.Identity), node.Name, particles, realNow);
+        }
+    }
+
+    private static Color Face(Button button, Color tint)
+    {
+        var face = Paint.Multiply(Paint.From(button.NormalColor), tint);
+        return button.Interactable && button.Enabled ? face : Paint.Grey(face);
+    }
+
+    private static bool IsLocked(SceneObject node) =>
+        (node.GetComponent<Button>() ?? node.Parent?.GetComponent<Button>()) is { Interactable: false };
+
+    private static void DrawText(Pen pen, Text text, bool locked)
+    {
+        var color = locked ? LockedText : Paint.From(text.Color);
+        var lines = text.Value.Split('\n');
+        float step = text.FontSize * LineSpacing;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            float y = ((lines.Length - 1) / 2f - i) * step;
+            pen.Text(lines[i], new Vector2(0, y), text.FontSize, color);
+        }
+    }
+
+    private void DrawParticles(Pen pen, string name, Particles particles, double realNow)
+    {
+        if (!bursts.TryGetValue(particles, out var seen) || seen.PlayCount != particles.PlayCount)
+        {
+            seen = (particles.PlayCount, seen.PlayCount == 0 ? particles.StartedAt : realNow);
+            bursts[particles] = seen;
+        }
+        uint seed = SparkBurst.Seed(name);
+        bool flame = name.Contains("Fire", StringComparison.OrdinalIgnoreCase);
+        if (flame)
+        {
+            SparkBurst.Flame(realNow, seed, sparks);
+        }
+        else
+        {
+            SparkBurst.Burst(realNow - seen.StartedAt, seed, sparks);
+        }
+        foreach (var spark in sparks)
+        {
+            var color = flame
+                ? new Color((byte)255, (byte)(120 + 120 * spark.Heat), (byte)(40 * spark.Heat), (byte)(255 * spark.Alpha))
+                : new Color((byte)255, (byte)(170 + 85 * spark.Heat), (byte)(90 + 165 * spark.Heat), (byte)(255 * spark.Alpha));
+            pen.Circle(spark.Offset, spark.Radius, color);
+        }
+    }
+}

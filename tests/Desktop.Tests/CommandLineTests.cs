@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Prismfall.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void No_arguments_plays_the_game()
+    {
+        var (options, error) = CommandLine.Parse(Array.Empty<string>());
+
+        Assert.Null(error);
+        Assert.False(options!.ScreenshotMode);
+        Assert.Empty(options.Presses);
+        Assert.Empty(options.Taps);
+    }
+
+    [Fact]
+    public void Screenshot_mode_reads_the_file_frames_presses_and_taps_in_order()
+    {
+        var (options, error) = CommandLine.Parse(new[]
+        {
+            "--screenshot", "shots/out.png", "--frames", "240",
+            "--press", "PlayButton@70", "--press", "Btn_Levels1@140", "--tap", "-12.5,300@150", "--press", "Btn_Play@200",
+        });
+
+        Assert.Null(error);
+        Assert.Equal(Path.GetFullPath("shots/out.png"), options!.ScreenshotPath);
+        Assert.Equal(240, options.Frames);
+        Assert.Equal(new[] { new ScriptedPress("PlayButton", 70), new ScriptedPress("Btn_Levels1", 140), new ScriptedPress("Btn_Play", 200) }, options.Presses);
+        Assert.Equal(new[] { new ScriptedTap(new Vector2(-12.5f, 300), 150) }, options.Taps);
+    }
+
+    [Fact]
+    public void Frames_default_when_only_a_screenshot_is_asked_for()
+    {
+        var (options, _) = CommandLine.Parse(new[] { "--screenshot", "/tmp/a.png" });
+
+        Assert.Equal(HostOptions.DefaultFrames, options!.Frames);
+    }
+
+    [Fact]
+    public void A_name_may_itself_hold_an_at_sign()
+    {
+        var (options, _) = CommandLine.Parse(new[] { "--press", "odd@name@3" });
+
+        Assert.Equal(new ScriptedPress("odd@name", 3), options!.Presses.Single());
+    }
+
+    [Theory]
+    [InlineData("unknown argument '--fullscreen'", "--fullscreen")]
+    [InlineData("unknown argument 'out.png'", "out.png")]
+    [InlineData("--screenshot needs a value", "--screenshot")]
+    [InlineData("--screenshot needs a file name", "--screenshot", "--frames")]
+    [InlineData("--frames needs a whole number of at least 1, not '0'", "--screenshot", "a.png", "--frames", "0")]
+    [InlineData("--frames needs a whole number of at least 1, not 'ten'", "--screenshot", "a.png", "--frames", "ten")]
+    [InlineData("--frames needs a whole number of at least 1, not '-5'", "--screenshot", "a.png", "--frames", "-5")]
+    [InlineData("--frames is only used with --screenshot", "--frames", "10")]
+    [InlineData("--press needs NAME@FRAME, not 'PlayButton'", "--press", "PlayButton")]
+    [InlineData("--press needs NAME@FRAME, not '@5'", "--press", "@5")]
+    [InlineData("--press needs NAME@FRAME, not 'PlayButton@soon'", "--press", "PlayButton@soon")]
+    [InlineData("--tap needs X,Y@FRAME, not '10@5'", "--tap", "10@5")]
+    [InlineData("--tap needs X,Y@FRAME, not '1,2,3@5'", "--tap", "1,2,3@5")]
+    [InlineData("--tap needs X,Y@FRAME, not 'a,b@5'", "--tap", "a,b@5")]
+    [InlineData("--tap needs X,Y@FRAME, not '1,2'", "--tap", "1,2")]
+    [InlineData("an input at frame 90 comes after the last frame 60", "--screenshot", "a.png", "--press", "PlayButton@90")]
+    public void A_bad_argument_gives_a_clear_message(string message, params string[] args)
+    {
+        var (options, error) = CommandLine.Parse(args);
+
+        Assert.Null(options);
+        Assert.Equal(message, error);
+    }
+}

@@ -1,0 +1,133 @@
+using Prismfall.Desktop.Audio;
+using Prismfall.Game;
+
+namespace Prismfall.Desktop.Tests;
+
+/// <summary>Renders every clip once for all the synthesiser tests.</summary>
+public sealed class RenderedClips
+{
+    public Dictionary<string, short[]> Samples { get; } = ClipLibrary.RenderAll();
+}
+
+public class SynthTests : IClassFixture<RenderedClips>
+{
+    private static readonly int[] SilentEffects = { 8, 10, 15, 17, 18, 19 };
+
+    private readonly Dictionary<string, short[]> clips;
+
+    public SynthTests(RenderedClips rendered) => clips = rendered.Samples;
+
+    public static TheoryData<string> AllClips()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in ClipLengths.All.Keys)
+        {
+            data.Add(name);
+        }
+        return data;
+    }
+
+    private static readonly string[] LoopNames = { "sfx/5", "sfx/12", SoundBank.MenuMusic, SoundBank.LevelMusic };
+
+    public static TheoryData<string> Loops() => new(LoopNames);
+
+    [Fact]
+    public void Every_clip_the_scene_names_has_samples()
+    {
+        var named = SoundBank.Effects().Select(clip => clip.Name).Append(SoundBank.MenuMusic).Append(SoundBank.LevelMusic);
+
+        Assert.All(named, name => Assert.True(clips.ContainsKey(name), name));
+    }
+
+    [Theory]
+    [MemberData(nameof(AllClips))]
+    public void A_clip_lasts_exactly_as_long_as_the_scene_says(string name)
+    {
+        Assert.Equal(Synth.SampleCount(ClipLengths.All[name]), clips[name].Length);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllClips))]
+    public void A_sounding_clip_is_loud_enough_but_never_clips(string name)
+    {
+        int peak = clips[name].Max(sample => Math.Abs((int)sample));
+        bool silent = SilentEffects.Any(number => SoundBank.EffectName(number) == name);
+
+        if (silent)
+        {
+            Assert.Equal(0, peak);
+        }
+        else
+        {
+            Assert.InRange(peak, 0.45 * short.MaxValue, 0.85 * short.MaxValue);
+            Assert.True(clips[name].Count(sample => Math.Abs((int)sample) >= short.MaxValue - 1) == 0, "samples at full scale");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Loops))]
+    public void A_loop_joins_its_end_to_its_start_without_a_jump(string name)
+    {
+        var samples = clips[name];
+        double meanStep = Enumerable.Range(1, samples.Length - 1).Average(i => Math.Abs(samples[i] - samples[i - 1]));
+
+        int seam = Math.Abs(samples[0] - samples[^1]);
+
+        Assert.True(seam <= 4 * meanStep + 200, $"seam {seam}, mean step {meanStep:F0}");
+    }
+
+    [Theory]
+    [MemberData(nameof(AllClips))]
+    public void A_one_shot_ends_in_silence(string name)
+    {
+        if (LoopNames.Contains(name))
+        {
+            return;
+        }
+        Assert.InRange(Math.Abs((int)clips[name][^1]), 0, 50);
+    }
+
+    [Fact]
+    public void Different_clips_sound_different()
+    {
+        var sounding = clips.Where(pair => pair.Value.Any(sample => sample != 0)).ToList();
+
+        foreach (var (nameA, a) in sounding)
+        {
+            foreach (var (nameB, b) in sounding)
+            {
+                if (string.CompareOrdinal(nameA, nameB) < 0)
+                {
+                    Assert.True(Math.Abs(Correlation(a, b)) < 0.5, $"{nameA} and {nameB} are alike");
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void Rendering_is_the_same_every_time()
+    {
+        Assert.Equal(clips["sfx/5"], ClipLibrary.Render("sfx/5"));
+        Assert.Equal(clips[SoundBank.LevelMusic], ClipLibrary.Render(SoundBank.LevelMusic));
+    }
+
+    [Fact]
+    public void An_unknown_clip_name_is_refused()
+    {
+        Assert.Throws<ArgumentException>(() => ClipLibrary.Render("sfx/99"));
+        Assert.Throws<ArgumentException>(() => ClipLibrary.Render("music/2"));
+    }
+
+    private static double Correlation(short[] a, short[] b)
+    {
+        int n = Math.Min(a.Length, b.Length);
+        double ab = 0, aa = 0, bb = 0;
+        for (int i = 0; i < n; i++)
+        {
+            ab += (double)a[i] * b[i];
+            aa += (double)a[i] * a[i];
+            bb += (double)b[i] * b[i];
+        }
+        return aa == 0 || bb == 0 ? 0 : ab / Math.Sqrt(aa * bb);
+    }
+}
