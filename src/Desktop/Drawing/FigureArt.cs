@@ -8,16 +8,30 @@ internal static class FigureArt
 {
     private static readonly Color White = new(255, 255, 255, 255);
 
+    private static readonly Vector2[] Bolt =
+    {
+        new(0.06f, 0.5f), new(-0.1f, 0.3f), new(0.06f, 0.22f), new(-0.16f, -0.02f),
+        new(0.04f, -0.08f), new(-0.1f, -0.3f), new(0.08f, -0.34f), new(-0.04f, -0.5f),
+    };
+
+    private static readonly Vector2[] Branch = { new(-0.16f, -0.02f), new(-0.3f, -0.12f), new(-0.26f, -0.2f), new(-0.4f, -0.32f) };
+
     public static void Thunder(SpriteCall call)
     {
-        float flicker = 0.75f + 0.25f * (float)Math.Sin(call.Time * 31) * (float)Math.Sin(call.Time * 7);
-        Vector2[] bolt = { call.At(0.12f, 0.5f), call.At(-0.18f, 0.06f), call.At(0.14f, 0.02f), call.At(-0.12f, -0.5f) };
-        float width = call.Size.X * 0.09f;
-        for (int i = 0; i + 1 < bolt.Length; i++)
+        float flicker = 0.7f + 0.3f * MathF.Abs((float)Math.Sin(call.Time * 31) * (float)Math.Sin(call.Time * 7));
+        float width = MathF.Max(3, MathF.Min(call.Size.X, call.Size.Y) * 0.018f);
+        var glow = call.Tinted(Paint.Fade(new Color(130, 170, 255, 255), 0.5f * flicker));
+        var core = Paint.Fade(new Color(255, 252, 220, 255), MathF.Max(0.6f, call.Tint.A / 255f) * flicker);
+        foreach (var (path, scale) in new[] { (Bolt, 1f), (Branch, 0.6f) })
         {
-            call.Pen.Line(bolt[i], bolt[i + 1], width * 3, call.Tinted(Paint.Fade(new Color(120, 160, 255, 255), 0.35f * flicker)));
-            call.Pen.Line(bolt[i], bolt[i + 1], width, call.Tinted(Paint.Fade(new Color(255, 250, 190, 255), flicker)));
-            call.Pen.Circle(bolt[i + 1], width / 2, call.Tinted(Paint.Fade(new Color(255, 250, 190, 255), flicker)));
+            for (int i = 0; i + 1 < path.Length; i++)
+            {
+                var a = call.At(path[i].X, path[i].Y);
+                var b = call.At(path[i + 1].X, path[i + 1].Y);
+                call.Pen.Line(a, b, width * 3.5f * scale, glow);
+                call.Pen.Line(a, b, width * scale, core);
+                call.Pen.Circle(b, width * scale / 2, core);
+            }
         }
     }
 
@@ -126,6 +140,7 @@ internal static class FigureArt
         call.Pen.Line(call.At(-0.5f, 0), call.At(0.5f, 0), 3, core);
     }
 
+    /// <summary>Green goo filling its rectangle from the left by the fill amount, with drips along its lower edge.</summary>
     public static void Slime(SpriteCall call)
     {
         float width = call.Size.X * call.Fill;
@@ -134,15 +149,19 @@ internal static class FigureArt
             return;
         }
         float left = -call.Size.X / 2;
+        float thickness = MathF.Min(call.Size.X, call.Size.Y);
         var goo = call.Tinted(new Color(120, 220, 60, 230));
         var centre = new Vector2(left + width / 2, 0);
-        call.Pen.RoundedRect(centre, new Vector2(width, call.Size.Y * 0.7f), call.Size.Y * 0.3f, goo);
-        for (float x = left + 14; x < left + width - 6; x += 26)
+        var size = new Vector2(width, call.Size.Y * 0.8f);
+        call.Pen.RoundedRect(centre, size, MathF.Min(size.X, size.Y) * 0.4f, goo);
+        float spacing = MathF.Max(12, thickness * 0.7f);
+        for (float x = left + spacing / 2; x < left + width - spacing / 4; x += spacing)
         {
-            float drip = 0.25f + 0.15f * (float)Math.Sin(call.Time * 2 + x);
-            call.Pen.Circle(new Vector2(x, -call.Size.Y * drip), call.Size.Y * 0.16f, goo);
+            float drip = 0.36f + 0.06f * (float)Math.Sin(call.Time * 2 + x);
+            call.Pen.Circle(new Vector2(x, -call.Size.Y * drip), thickness * 0.14f, goo);
         }
-        call.Pen.RoundedRect(centre + new Vector2(0, call.Size.Y * 0.16f), new Vector2(MathF.Max(0, width - 10), call.Size.Y * 0.12f), 3, Paint.Fade(White, 0.35f));
+        var shine = new Vector2(MathF.Max(0, width - thickness * 0.3f), thickness * 0.1f);
+        call.Pen.RoundedRect(centre + new Vector2(0, call.Size.Y * 0.22f), shine, shine.Y / 2, Paint.Fade(White, 0.3f));
     }
 
     /// <summary>A large triangle built of gems in a soft glow, with a few loose gems falling beside it.</summary>
@@ -153,9 +172,9 @@ internal static class FigureArt
         float side = height / 0.875f;
         float topY = rows * height / 2;
         float pulse = 0.85f + 0.15f * (float)Math.Sin(call.Time * 2);
-        for (int ring = 4; ring >= 1; ring--)
+        for (int ring = 8; ring >= 1; ring--)
         {
-            call.Pen.Circle(new Vector2(0, -height * 0.3f), rows * side * 0.16f * ring, call.Tinted(Paint.Fade(new Color(120, 140, 255, 255), 0.05f * pulse)));
+            call.Pen.Circle(new Vector2(0, -height * 0.3f), rows * side * 0.08f * ring, call.Tinted(Paint.Fade(new Color(120, 140, 255, 255), 0.03f * pulse)));
         }
         int colourIndex = 0;
         for (int row = 0; row < rows; row++)
