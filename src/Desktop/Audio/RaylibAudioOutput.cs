@@ -35,7 +35,12 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         var output = new RaylibAudioOutput(log);
         foreach (var (name, samples) in ClipLibrary.RenderAll())
         {
-            output.clips[name] = Load(samples);
+            var clip = Load(samples);
+            if (!Raylib.IsSoundValid(clip.Sound) || !Raylib.IsMusicValid(clip.Music))
+            {
+                log($"audio: clip '{name}' could not be loaded");
+            }
+            output.clips[name] = clip;
         }
         return output;
     }
