@@ -85,6 +85,7 @@ internal sealed class DesktopHost : IDisposable
             {
                 Step();
             }
+            MirrorAudio();
             Draw();
         }
         ReportProblems();
@@ -97,6 +98,7 @@ internal sealed class DesktopHost : IDisposable
         for (int frame = 0; frame < options.Frames; frame++)
         {
             Step();
+            MirrorAudio();
             Draw();
         }
         var image = Raylib.LoadImageFromTexture(target.Texture);
@@ -116,8 +118,10 @@ internal sealed class DesktopHost : IDisposable
     {
         script.QueueFor(world.Time.Frame + 1, drawn);
         world.Step();
-        audio?.Update(world.Roots.SelectMany(root => root.GetComponentsInDescendants<AudioChannel>(includeHidden: true)));
     }
+
+    private void MirrorAudio() =>
+        audio?.Update(world.Roots.SelectMany(root => root.GetComponentsInDescendants<AudioChannel>(includeHidden: true)));
 
     private void Draw()
     {
