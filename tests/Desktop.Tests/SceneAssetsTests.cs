@@ -1,0 +1,49 @@
+using System.Numerics;
+using Prismfall.Desktop.Audio;
+using Prismfall.Desktop.Drawing;
+using Prismfall.Engine;
+using Prismfall.Game;
+
+namespace Prismfall.Desktop.Tests;
+
+/// <summary>Everything the built scene names, the host can draw or play.</summary>
+public class SceneAssetsTests
+{
+    private static (World World, GameScene Scene) Built()
+    {
+        var world = new World();
+        var scene = SceneBuilder.Build(world);
+        world.Begin();
+        return (world, scene);
+    }
+
+    [Fact]
+    public void Every_sprite_of_the_scene_and_its_resources_is_drawn_by_the_host()
+    {
+        var (world, scene) = Built();
+        var objects = world.Roots.ToList();
+        objects.Add(world.Instantiate(DiamondGenerator.PieceResource, Vector3.Zero, Quaternion.Identity, null)!);
+        objects.Add(world.Instantiate("EdgeFire", Vector3.Zero, Quaternion.Identity, null)!);
+        var names = objects
+            .SelectMany(root => root.GetComponentsInDescendants<Image>(includeHidden: true))
+            .Select(image => image.Sprite?.Name)
+            .OfType<string>()
+            .Concat(scene.Generator.diamondColors.Select(sprite => sprite.Name))
+            .Distinct()
+            .ToList();
+        var sprites = SpriteRegistry.CreateDefault();
+
+        Assert.NotEmpty(names);
+        Assert.All(names, name => Assert.True(sprites.Contains(name), $"no drawing for sprite '{name}'"));
+    }
+
+    [Fact]
+    public void Every_clip_of_the_scene_is_synthesised_at_its_length()
+    {
+        var (world, scene) = Built();
+        var clips = scene.Music.musics.Concat(scene.Music.effects).Append(world.Resources.Load<AudioClip>(SoundBank.LevelMusic)!).ToList();
+
+        Assert.Equal(ClipLengths.EffectCount + 2, clips.Count);
+        Assert.All(clips, clip => Assert.Equal(clip.Length, ClipLengths.All[clip.Name]));
+    }
+}
