@@ -1,6 +1,7 @@
 using System.Numerics;
 using Prismfall.Engine;
 using Raylib_cs;
+using EngineImage = Prismfall.Engine.Image;
 
 namespace Prismfall.Desktop.Drawing;
 
@@ -41,7 +42,7 @@ internal sealed class SceneRenderer
         var button = node.GetComponent<Button>();
         var rect = node.GetComponent<UiRect>();
         Vector2? size = rect?.Size;
-        var image = node.GetComponent<Prismfall.Engine.Image>();
+        var image = node.GetComponent<EngineImage>();
         if (image is { Enabled: true })
         {
             var tint = Paint.From(image.Tint);
