@@ -14,6 +14,11 @@ public sealed class MenuManager : Component
     public SceneObject? shapesScreen;
     public SceneObject? splashScreen;
 
+    private static GameManager? Game => GameManager.instance;
+    private static DiamondGenerator? Generator => DiamondGenerator.instance;
+    private static MusicManager? Music => MusicManager.instance;
+    private static WinLoseLogic? WinLose => WinLoseLogic.instance;
+
     protected override void OnAwake()
     {
         menuScreen?.SetActive(false);
@@ -26,47 +31,274 @@ public sealed class MenuManager : Component
 
     protected override void OnStart() => instance = this;
 
+    /// <summary>Pauses the running level and shows the pause menu.</summary>
     public void MenuClick()
     {
+        if (Game is not { } game || !game.isMenuBtnClickable || Generator is { freeFallEffect: true })
+        {
+            return;
+        }
+        if (WinLose is { } winLose)
+        {
+            if (winLose.winLoseIsActive)
+            {
+                winLose.ClearWinLoseState();
+            }
+            winLose.winLoseIsActive = false;
+        }
+        HideTrophy();
+        if (Generator is { multiplyingCometEffect: true } generator)
+        {
+            generator.multiplyingCometEffectAfterPause = true;
+            MultiplyingComet.instance?.MoveToIdleImidialtely();
+        }
+        TutorialManager.instance?.EndTutorial();
+        World.Time.Scale = 0;
+        Show(menuScreen);
+        SetPressable(menuScreen, "Btn_Restart", game.ingame && game.levelSelected && !game.tutorialActive);
+        SetPressable(menuScreen, "Btn_Continue", game.ingame && !game.tutorialActive);
+        SetPressable(menuScreen, "Btn_Shapes", !game.tutorialActive);
+        if (game.tutorialActive)
+        {
+            if (Generator is { } tutorialGenerator)
+            {
+                tutorialGenerator.numColorGenerated = 0;
+            }
+            DestroyAllPieces();
+        }
+        game.tutorialActive = false;
+        Music?.PlayBgMusic(Music.musics.Length > 0 ? Music.musics[0] : null);
+        Music?.PlayEffect(0);
     }
 
+    /// <summary>Resumes the paused level; releases a new piece when none is falling.</summary>
     public void ContinueClick()
     {
+        var game = Game;
+        if (game is not null)
+        {
+            game.ingame = true;
+        }
+        HideTrophy();
+        Show(gameScreen);
+        if (game is not null)
+        {
+            game.tutorialActive = false;
+        }
+        World.Time.Scale = 1;
+        ResumeFallingPiece(game);
+        Music?.PlayBgMusic(null);
+        Music?.PlayEffect(0);
+        if (game is not null)
+        {
+            StartSequence(game.MenuClickable(2));
+        }
+        if (Generator is { multiplyingCometEffectAfterPause: true } generator)
+        {
+            generator.multiplyingCometEffectAfterPause = false;
+            StartSequence(generator.MultiplyingCometActivate(0.02f));
+        }
     }
 
+    private void ResumeFallingPiece(GameManager? game)
+    {
+        var generator = Generator;
+        if (game?.ActivePiece is { } piece)
+        {
+            piece.MoveAgain();
+            if (piece.elementColor == DiamondColor.orangeFrame)
+            {
+                PieceParts.Play(piece.Object, PieceParts.Fire);
+            }
+            if (generator is { nextColor: DiamondColor.orangeFrame })
+            {
+                PieceParts.Play(generator.nextDiamond, PieceParts.Fire);
+            }
+            if (piece.elementColor == DiamondColor.gravimond && piece.Object.GetComponent<Animator>() is { } animator)
+            {
+                animator.Enabled = true;
+            }
+        }
+        else if (generator is not null)
+        {
+            StartSequence(generator.Generate(0.02f, 1, 1, true));
+        }
+    }
+
+    /// <summary>Starts the same level again with the points reset.</summary>
     public void RestartClick()
     {
+        var game = Game;
+        if (game is not null)
+        {
+            game.ingame = true;
+        }
+        HideTrophy();
+        World.Time.Scale = 1;
+        Show(gameScreen);
+        game?.StartGame();
+        if (game is not null)
+        {
+            game.tutorialActive = false;
+        }
+        Music?.PlayBgMusic(null);
+        Music?.PlayEffect(0);
+        if (game is not null)
+        {
+            StartSequence(game.MenuClickable(2));
+        }
     }
 
+    /// <summary>Leaves the level for the levels screen; the level ends as at a level end, without the message.</summary>
     public void QuitClick()
     {
+        if (Generator is { } generator)
+        {
+            foreach (var slime in generator.slymes)
+            {
+                slime?.GetComponent<SlymeAnim>()?.ClearImidiately();
+            }
+        }
+        if (WinLose is { } winLose)
+        {
+            winLose.winLoseIsActive = false;
+        }
+        var game = Game;
+        game?.StopLevel();
+        game?.ClearEverything();
+        if (game is not null)
+        {
+            game.ingame = false;
+        }
+        HideTrophy();
+        World.Time.Scale = 1;
+        Show(levelsScreen);
+        game?.LevelsLogic();
+        if (game is not null)
+        {
+            game.tutorialActive = false;
+        }
+        Music?.PlayEffect(0);
+        if (game is not null)
+        {
+            StartSequence(game.MenuClickable(2));
+        }
     }
 
     public void ToLevelsClick()
     {
+        HideTrophy();
+        Show(levelsScreen);
+        Game?.LevelsLogic();
+        if (Game is { } game)
+        {
+            game.tutorialActive = false;
+        }
+        Music?.PlayEffect(0);
     }
 
     public void BGSelectClick()
     {
+        HideTrophy();
+        Show(backgroundScreen);
+        if (Game is { } game)
+        {
+            game.tutorialActive = false;
+        }
+        SetPressable(backgroundScreen, "Btn_Play", Game is { levelSelected: true });
+        if (backgroundScreen is not null)
+        {
+            foreach (var frameButton in backgroundScreen.GetComponentsInDescendants<BGSelectBtn>(includeHidden: false))
+            {
+                frameButton.SelectOnAwake();
+            }
+        }
+        Music?.PlayEffect(0);
     }
 
+    /// <summary>Starts the chosen level on the game screen.</summary>
     public void LevelPlayClick()
     {
+        var game = Game;
+        if (game is not null)
+        {
+            game.ingame = true;
+        }
+        HideTrophy();
+        TutorialManager.instance?.EndTutorial();
+        Show(gameScreen);
+        game?.StartGame();
+        Music?.PlayBgMusic(null);
+        Music?.PlayEffect(0);
     }
 
     public void ShapesClick()
     {
+        HideTrophy();
+        Show(shapesScreen);
+        Music?.PlayEffect(0);
     }
 
     public void TutorialClick()
     {
+        HideTrophy();
+        TutorialManager.instance?.StartTutorial();
     }
 
     public void SoundClick()
     {
+        if (Music?.bgMusic is { } channel)
+        {
+            channel.Mute = !channel.Mute;
+        }
+        Music?.PlayEffect(0);
     }
 
     public void SfxClick()
     {
+        Music?.PlayEffect(0);
+        if (Music?.soundEffects is { } channel)
+        {
+            channel.Mute = !channel.Mute;
+        }
+    }
+
+    /// <summary>Shows one of the menu, game, levels, background and shapes screens and hides the other four.</summary>
+    private void Show(SceneObject? screen)
+    {
+        foreach (var candidate in new[] { menuScreen, gameScreen, levelsScreen, backgroundScreen, shapesScreen })
+        {
+            candidate?.SetActive(candidate == screen);
+        }
+    }
+
+    /// <summary>Sets the first shown button under the screen whose name contains the part pressable or not.</summary>
+    private static void SetPressable(SceneObject? screen, string namePart, bool pressable)
+    {
+        if (screen is null)
+        {
+            return;
+        }
+        foreach (var node in screen.DescendantsNamedLike(namePart, includeHidden: false))
+        {
+            if (node.GetComponent<Button>() is { } button)
+            {
+                button.Interactable = pressable;
+                return;
+            }
+        }
+    }
+
+    private static void HideTrophy() => WinLose?.trofej?.SetActive(false);
+
+    private void DestroyAllPieces()
+    {
+        if (GridManager.instance?.pieceFolder is { } folder)
+        {
+            foreach (var piece in folder.Children.ToArray())
+            {
+                World.Destroy(piece);
+            }
+        }
     }
 }

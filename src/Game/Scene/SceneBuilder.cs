@@ -60,6 +60,8 @@ public static class SceneBuilder
         menu.shapesScreen = screens.Shapes;
         menu.splashScreen = screens.Splash;
         game.levelsScreen = screens.Levels;
+        game.normalColor = ScreensBuilder.LevelColor;
+        game.pressedColor = ScreensBuilder.ChosenLevelColor;
         game.playBtn = screens.SplashPlay;
         game.loading = screens.Loading;
 
