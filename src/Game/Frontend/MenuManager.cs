@@ -208,7 +208,7 @@ public sealed class MenuManager : Component
         SetPressable(backgroundScreen, "Btn_Play", Game is { levelSelected: true });
         if (backgroundScreen is not null)
         {
-            foreach (var frameButton in backgroundScreen.GetComponentsInDescendants<BGSelectBtn>(includeHidden: false))
+            foreach (var frameButton in backgroundScreen.GetComponentsInDescendants<BGSelectBtn>(includeHidden: false).ToArray())
             {
                 frameButton.SelectOnAwake();
             }
