@@ -94,7 +94,7 @@ public static class ScreensBuilder
         return levels;
     }
 
-    /// <summary>The two frame buttons, each with a small picture of its board, then play and back.</summary>
+    /// <summary>The two frame buttons, each with its name above a small picture of its board, then play and back.</summary>
     private static SceneObject BuildBackground(World world)
     {
         var background = Screen(world, "Screen_Background", "CHOOSE A BOARD");
@@ -104,7 +104,7 @@ public static class ScreensBuilder
             var look = FrameLooks[i];
             var button = UiFactory.Button(world, background, look.Name, look.Label, new Vector2(i == 0 ? -165 : 165, 190), new Vector2(310, 440));
             button.NormalColor = look.Face;
-            button.Object.FindChild("Label")!.LocalPosition = new Vector3(0, -185, 0);
+            button.Object.FindChild("Label")!.LocalPosition = new Vector3(0, 185, 0);
             BuildBoardPreview(world, button.Object, look.CellSprite);
             frames[i] = button.Object.AddComponent<BGSelectBtn>();
             frames[i].bgSelect = i;
@@ -122,7 +122,7 @@ public static class ScreensBuilder
     private static void BuildBoardPreview(World world, SceneObject parent, string cellSprite)
     {
         const float scale = 0.38f;
-        var preview = UiFactory.Node(world, parent, "Preview", new Vector2(0, 30));
+        var preview = UiFactory.Node(world, parent, "Preview", new Vector2(0, -20));
         for (int line = 1; line <= BoardGeometry.Lines; line++)
         {
             for (int element = 1; element <= BoardGeometry.LineLength(line); element++)
