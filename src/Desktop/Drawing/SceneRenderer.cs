@@ -56,7 +56,7 @@ internal sealed class SceneRenderer
         {
             sprites.Draw("button", pen, size, Face(button, new Color(255, 255, 255, 255)), 1, realNow);
         }
-        if (button is { Interactable: false } && size is { } lockedSize)
+        if (IsLocked(button) && size is { } lockedSize)
         {
             UiArt.Padlock(pen, lockedSize);
         }
@@ -66,7 +66,7 @@ internal sealed class SceneRenderer
         }
         if (node.GetComponent<Text>() is { Enabled: true } text && text.Value.Length > 0)
         {
-            DrawText(pen, text, IsLocked(node));
+            DrawText(pen, text, IsLockedLabel(node));
         }
         if (node.GetComponent<Particles>() is { IsPlaying: true } particles)
         {
@@ -77,11 +77,15 @@ internal sealed class SceneRenderer
     private static Color Face(Button button, Color tint)
     {
         var face = Paint.Multiply(Paint.From(button.NormalColor), tint);
-        return button.Interactable && button.Enabled ? face : Paint.Grey(face);
+        return IsLocked(button) ? Paint.Grey(face) : face;
     }
 
-    private static bool IsLocked(SceneObject node) =>
-        (node.GetComponent<Button>() ?? node.Parent?.GetComponent<Button>()) is { Interactable: false };
+    /// <summary>A button that cannot be pressed looks locked, unless it is the selected choice.</summary>
+    private static bool IsLocked(Button? button) =>
+        button is not null && (!button.Interactable || !button.Enabled) && button.Object.GetComponent<Selection>() is not { Selected: true };
+
+    private static bool IsLockedLabel(SceneObject node) =>
+        IsLocked(node.GetComponent<Button>() ?? node.Parent?.GetComponent<Button>());
 
     private static void DrawText(Pen pen, Text text, bool locked)
     {

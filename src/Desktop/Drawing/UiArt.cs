@@ -37,7 +37,7 @@ internal static class UiArt
     /// <summary>A small padlock in the lower right corner of a button that cannot be pressed.</summary>
     public static void Padlock(Pen pen, Vector2 size)
     {
-        float s = MathF.Min(size.X, size.Y) * 0.18f;
+        float s = MathF.Min(MathF.Min(size.X, size.Y) * 0.18f, 20);
         var at = new Vector2(size.X / 2 - s * 1.1f, -size.Y / 2 + s * 1.1f);
         var metal = new Color(60, 62, 72, 255);
         pen.Ring(at + new Vector2(0, s * 0.45f), s * 0.38f, s * 0.58f, metal);
