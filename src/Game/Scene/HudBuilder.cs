@@ -25,7 +25,7 @@ public static class HudBuilder
 
         var bottom = UiFactory.Node(world, screen, "Steering", new Vector2(0, -570));
         var buttons = new[] { "Btn_Left", "Btn_Flip", "Btn_Right" };
-        var labels = new[] { "<", "FLIP", ">" };
+        var labels = new[] { "LEFT", "FLIP", "RIGHT" };
         var handlers = new Action<ButtonsLogic>[] { b => b.LeftButtonClick(), b => b.FlipClick(), b => b.RightButtonClick() };
         var steering = new Button[3];
         for (int i = 0; i < 3; i++)
