@@ -21,6 +21,11 @@ public sealed partial class DiamondGroupLogic : Component
         firstLine = 3,
     }
 
+    private const string Letters = "ABCDEFGHIJ";
+
+    // Partner slots of T5 and D slots of T4, in the order both searches take them.
+    private static readonly int[] PartnerSlots = [1, 2, 3];
+
     public List<int[]> groupDiamond = new();
     public List<int[]> T5groupDiamond = new();
     public List<int[]> T4groupDiamond = new();
@@ -33,11 +38,286 @@ public sealed partial class DiamondGroupLogic : Component
     public InstanceNextLine nextLine = InstanceNextLine.increases;
     public InstancePreviousLine previousLine = InstancePreviousLine.firstLine;
 
+    // One shape's cells (Megagem, T1) and the unit or rhombus lists (T3, T4, T5), reused by every call.
+    private readonly CellBuffer shapeCells = new(14);
+    private readonly CellBuffer[] unitCells =
+    [
+        new(8), new(8), new(8), new(8), new(8), new(8),
+    ];
+
     public void DiamondLogic(GridManager.Triangle instance, bool t1check)
     {
-        if (t1check && GameManager.instance is { } game)
+        int line = instance.lineNumber;
+        int length = instance.maxElementsInLine;
+
+        nextLine = At(line + 1, 1) is { } below
+            ? below.maxElementsInLine > length ? InstanceNextLine.increases
+            : below.maxElementsInLine == length ? InstanceNextLine.equal
+            : InstanceNextLine.decreases
+            : InstanceNextLine.lastLine;
+
+        previousLine = At(line - 1, 1) is { } above
+            ? above.maxElementsInLine < length ? InstancePreviousLine.increases
+            : above.maxElementsInLine == length ? InstancePreviousLine.equal
+            : InstancePreviousLine.decreases
+            : InstancePreviousLine.firstLine;
+
+        GroupLogic(instance, nextLine, previousLine, instance.isUpOriented, t1check);
+    }
+
+    private void GroupLogic(GridManager.Triangle instance, InstanceNextLine nextLine, InstancePreviousLine previousLine,
+        bool isUpOriented, bool t1check)
+    {
+        if (t1check)
+        {
+            LandingCheck(instance, nextLine, previousLine, isUpOriented);
+        }
+        else
+        {
+            TapSearch(instance, nextLine, previousLine, isUpOriented);
+        }
+    }
+
+    private void LandingCheck(GridManager.Triangle instance, InstanceNextLine nextLine, InstancePreviousLine previousLine,
+        bool isUpOriented)
+    {
+        if (instance.elementColor != DiamondColor.black)
+        {
+            if (Mgem(instance, nextLine, previousLine, isUpOriented))
+            {
+                if (groupDiamond.Count == 14)
+                {
+                    AllSet(14, GameManager.megagemTriangleSet);
+                }
+            }
+            else if (T1(instance, nextLine, previousLine, isUpOriented))
+            {
+                World.Log.Write("T1");
+                World.Log.Write(groupDiamond.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                if (T1groupDiamond.Count > 3)
+                {
+                    int count = T1groupDiamond.Count;
+                    groupDiamond.Clear();
+                    groupDiamond.AddRange(T1groupDiamond);
+                    AllSet(count, count < 5 ? 1 : 2);
+                }
+            }
+        }
+        if (GameManager.instance is { } game)
         {
             game.fallDownIsActive = false;
         }
     }
+
+    private void TapSearch(GridManager.Triangle instance, InstanceNextLine nextLine, InstancePreviousLine previousLine,
+        bool isUpOriented)
+    {
+        if (instance.elementColor != DiamondColor.black)
+        {
+            return;
+        }
+        T5triangleCount = 0;
+        T4triangleCount = 0;
+        T3triangleCount = 0;
+        T5groupDiamond.Clear();
+        T4groupDiamond.Clear();
+        T3groupDiamond.Clear();
+
+        if (T5(instance, nextLine, previousLine, isUpOriented))
+        {
+            T5groupDiamond.AddRange(groupDiamond);
+            T5triangleCount = triangleCount;
+        }
+        if (T4(instance, nextLine, previousLine, isUpOriented))
+        {
+            T4groupDiamond.AddRange(groupDiamond);
+            T4triangleCount = triangleCount;
+        }
+        if (T3(instance, nextLine, previousLine, isUpOriented))
+        {
+            T3groupDiamond.AddRange(groupDiamond);
+            T3triangleCount = triangleCount;
+        }
+
+        groupDiamond.Clear();
+        int allNum = 0;
+        int triangleSet = 0;
+        if (T5triangleCount > 0)
+        {
+            groupDiamond.AddRange(T5groupDiamond);
+            triangleSet += T5triangleCount;
+            allNum += 4 * T5triangleCount;
+        }
+        if (T4triangleCount > 0)
+        {
+            groupDiamond.AddRange(T4groupDiamond);
+            triangleSet += T4triangleCount;
+            allNum += 4 * T4triangleCount;
+        }
+        if (T3triangleCount > 0)
+        {
+            groupDiamond.AddRange(T3groupDiamond);
+            triangleSet += T3triangleCount;
+            allNum += 3 * T3triangleCount + 1;
+        }
+        if (T5triangleCount > 0 || T4triangleCount > 0 || T3triangleCount > 0)
+        {
+            AllSet(allNum, triangleSet);
+        }
+    }
+
+    private bool T5(GridManager.Triangle instance, InstanceNextLine nextLine, InstancePreviousLine previousLine, bool isUpOriented)
+    {
+        if (Variant(nextLine, previousLine, isUpOriented) is not { } variant)
+        {
+            return false;
+        }
+        int x = instance.elementNumber;
+        int y = instance.lineNumber;
+        bool found = variant switch
+        {
+            0 => T5A(x, y),
+            1 => T5B(x, y),
+            2 => T5C(x, y),
+            3 => T5D(x, y),
+            4 => T5E(x, y),
+            5 => T5F(x, y),
+            6 => T5G(x, y),
+            _ => T5H(x, y),
+        };
+        if (found)
+        {
+            World.Log.Write(T5Found[variant]);
+        }
+        return found;
+    }
+
+    private bool T4(GridManager.Triangle instance, InstanceNextLine nextLine, InstancePreviousLine previousLine, bool isUpOriented)
+    {
+        if (Variant(nextLine, previousLine, isUpOriented) is not { } variant)
+        {
+            return false;
+        }
+        int x = instance.elementNumber;
+        int y = instance.lineNumber;
+        bool found = variant switch
+        {
+            0 => T4A(x, y),
+            1 => T4B(x, y),
+            2 => T4C(x, y),
+            3 => T4D(x, y),
+            4 => T4E(x, y),
+            5 => T4F(x, y),
+            6 => T4G(x, y),
+            _ => T4H(x, y),
+        };
+        if (found)
+        {
+            World.Log.Write(T4Found[variant]);
+        }
+        return found;
+    }
+
+    private bool T3(GridManager.Triangle instance, InstanceNextLine nextLine, InstancePreviousLine previousLine, bool isUpOriented)
+    {
+        if (Variant(nextLine, previousLine, isUpOriented) is not { } variant)
+        {
+            return false;
+        }
+        int x = instance.elementNumber;
+        int y = instance.lineNumber;
+        bool found = variant switch
+        {
+            0 => T3A(x, y),
+            1 => T3B(x, y),
+            2 => T3C(x, y),
+            3 => T3D(x, y),
+            4 => T3E(x, y),
+            5 => T3F(x, y),
+            6 => T3G(x, y),
+            _ => T3H(x, y),
+        };
+        if (found)
+        {
+            World.Log.Write(T3Found[variant]);
+        }
+        return found;
+    }
+
+    private void AllSet(int allNum, int triangleSet)
+    {
+        if (GameManager.instance is not { } game)
+        {
+            return;
+        }
+        game.haltAction = true;
+        game.AllSet(groupDiamond, allNum, triangleSet);
+    }
+
+    /// <summary>The place of a line against the middle pair of equal lines, tested from the bottom up; null for line 1.</summary>
+    internal static LineSituation? Situation(InstanceNextLine nextLine, InstancePreviousLine previousLine)
+    {
+        if (previousLine == InstancePreviousLine.decreases
+            && nextLine is InstanceNextLine.decreases or InstanceNextLine.lastLine)
+        {
+            return LineSituation.lowerHalf;
+        }
+        if (previousLine == InstancePreviousLine.equal && nextLine == InstanceNextLine.decreases)
+        {
+            return LineSituation.firstBelowMiddle;
+        }
+        if (previousLine == InstancePreviousLine.increases && nextLine == InstanceNextLine.equal)
+        {
+            return LineSituation.lastAboveMiddle;
+        }
+        if (previousLine == InstancePreviousLine.increases && nextLine == InstanceNextLine.increases)
+        {
+            return LineSituation.upperHalf;
+        }
+        return null;
+    }
+
+    /// <summary>The variant of the T3, T4 and T5 matchers: 0 to 3 for A to D (up), 4 to 7 for E to H (down).</summary>
+    private static int? Variant(InstanceNextLine nextLine, InstancePreviousLine previousLine, bool isUpOriented)
+    {
+        if (Situation(nextLine, previousLine) is not { } situation)
+        {
+            return null;
+        }
+        int letter = situation switch
+        {
+            LineSituation.lowerHalf => 0,
+            LineSituation.firstBelowMiddle => 1,
+            LineSituation.lastAboveMiddle => 2,
+            _ => 3,
+        };
+        return isUpOriented ? letter : letter + 4;
+    }
+
+    private static GridManager.Triangle? At(int line, int element) => GridManager.instance?.Cell(line, element);
+
+    private static bool IsBlack(int line, int element) => At(line, element) is { elementColor: DiamondColor.black };
+
+    /// <summary>Appends a centre cell (B or a partner) unless the list already names it.</summary>
+    private void AppendOnce(int line, int element)
+    {
+        if (!CellIndex.Contains(groupDiamond, line, element))
+        {
+            groupDiamond.Add(CellIndex.Of(line, element));
+        }
+    }
+
+    private static string[] Texts(string prefix, int count)
+    {
+        var texts = new string[count];
+        for (int i = 0; i < count; i++)
+        {
+            texts[i] = prefix + Letters[i];
+        }
+        return texts;
+    }
+
+    private static readonly string[] T5Found = Texts("Ima T5 ", 8);
+    private static readonly string[] T4Found = Texts("Ima T4 ", 8);
+    private static readonly string[] T3Found = Texts("Ima T3 ", 8);
 }
