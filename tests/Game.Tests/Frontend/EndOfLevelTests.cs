@@ -54,7 +54,26 @@ public sealed class EndOfLevelTests
         Assert.Equal(2, fixture.Game.megagemLeft);
         Assert.False(fixture.WinLose().winLoseIsActive);
         Assert.Equal(0.5f, fixture.Generator.timeSpeed);
+        Assert.False(fixture.Game.isMenuBtnClickable);
         fixture.WaitForPiece();
+        fixture.Run(0.7);
+        Assert.True(fixture.Game.isMenuBtnClickable);
+        Assert.True(fixture.Game.clickable);
+    }
+
+    [Fact]
+    public void A_win_in_the_tutorial_says_well_done_unlocks_nothing_and_returns_to_the_levels_screen()
+    {
+        var fixture = Playing(3, unlocked: 3);
+        fixture.Game.tutorialActive = true;
+        fixture.WinLose().WinLoseState(true);
+        Assert.Equal(3, fixture.Game.activatedLevels);
+        Assert.False(fixture.Game.ingame);
+        fixture.Run(5);
+        Assert.Equal("WELL DONE", fixture.Message());
+        fixture.Run(10.1);
+        Assert.Equal("Screen_Levels", fixture.ShownScreen());
+        Assert.Equal(3, fixture.Game.activeLevel);
     }
 
     [Fact]

@@ -247,4 +247,19 @@ public sealed class PauseMenuTests
         fixture.Press("Btn_Music");
         Assert.False(music.bgMusic.Mute);
     }
+
+    [Fact]
+    public void A_comet_running_at_the_pause_is_put_away_and_marked_to_come_back_on_continue()
+    {
+        var fixture = new GameFixture();
+        fixture.PlayLevel(1);
+        fixture.Generator.multiplyingCometEffect = true;
+        fixture.Generator.globalEffect = true;
+        fixture.Press("Btn_Pause");
+        Assert.False(fixture.Generator.multiplyingCometEffect);
+        Assert.False(fixture.Generator.globalEffect);
+        Assert.True(fixture.Generator.multiplyingCometEffectAfterPause);
+        fixture.Press("Btn_Continue");
+        Assert.False(fixture.Generator.multiplyingCometEffectAfterPause);
+    }
 }
