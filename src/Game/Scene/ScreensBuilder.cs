@@ -160,21 +160,23 @@ public static class ScreensBuilder
     /// <summary>The Megagem on top, the four smaller shapes in two rows beneath it, each with its name and a hint.</summary>
     private static SceneObject BuildShapes(World world)
     {
+        const float small = 0.8f;
         var shapes = Screen(world, "Screen_Shapes", "SHAPES");
-        AddShape(world, shapes, ShapePictures.Megagem, new Vector2(0, 330), 0.9f, "MEGAGEM", "500 POINTS - BUILD THEM TO WIN");
-        AddShape(world, shapes, ShapePictures.T1, new Vector2(-170, 30), 0.9f, "T1", "ONE COLOUR - 40 POINTS");
-        AddShape(world, shapes, ShapePictures.T3, new Vector2(170, 30), 0.9f, "T3", "BLACK CORNER - TAP IT");
-        AddShape(world, shapes, ShapePictures.T4, new Vector2(-170, -250), 0.9f, "T4", "BLACK CENTRE - TAP IT");
-        AddShape(world, shapes, ShapePictures.T5, new Vector2(170, -250), 0.9f, "T5", "TWO BLACKS - TAP ONE");
+        AddShape(world, shapes, ShapePictures.Megagem, new Vector2(0, 217), 0.9f, "MEGAGEM", "500 POINTS - BUILD THEM TO WIN");
+        AddShape(world, shapes, ShapePictures.T1, new Vector2(-170, -10), small, "T1", "ONE COLOUR - 40 POINTS");
+        AddShape(world, shapes, ShapePictures.T3, new Vector2(170, -10), small, "T3", "BLACK CORNER - TAP IT");
+        AddShape(world, shapes, ShapePictures.T4, new Vector2(-170, -330), small, "T4", "BLACK CENTRE - TAP IT");
+        AddShape(world, shapes, ShapePictures.T5, new Vector2(170, -330), small, "T5", "TWO BLACKS - TAP ONE");
         UiFactory.Button(world, shapes, "Btn_Back", "BACK", new Vector2(0, -540), WideButton, () => Menu?.MenuClick());
         return shapes;
     }
 
-    private static void AddShape(World world, SceneObject screen, ShapePictures.Picture picture, Vector2 at, float scale, string title, string hint)
+    /// <summary>A shape's picture standing on a baseline, with its name and a hint under it; the pictures of a row share the baseline.</summary>
+    private static void AddShape(World world, SceneObject screen, ShapePictures.Picture picture, Vector2 bottomCentre, float scale, string title, string hint)
     {
-        ShapePictures.Build(world, screen, picture, at, scale);
-        float below = at.Y - ShapePictures.Height(picture, scale) / 2;
-        UiFactory.Label(world, screen, "Caption" + picture.Name, new Vector2(at.X, below - 36), title, 38, Accent);
-        UiFactory.Label(world, screen, "Hint" + picture.Name, new Vector2(at.X, below - 76), hint, 22, Hint);
+        float height = ShapePictures.Height(picture, scale);
+        ShapePictures.Build(world, screen, picture, bottomCentre + new Vector2(0, height / 2), scale);
+        UiFactory.Label(world, screen, "Caption" + picture.Name, bottomCentre - new Vector2(0, 36), title, 38, Accent);
+        UiFactory.Label(world, screen, "Hint" + picture.Name, bottomCentre - new Vector2(0, 76), hint, 22, Hint);
     }
 }

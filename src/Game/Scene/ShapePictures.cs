@@ -4,71 +4,71 @@ using Prismfall.Engine;
 namespace Prismfall.Game;
 
 /// <summary>
-/// Small pictures of the scoring shapes, drawn from board cells: each cell is given by its line and
-/// column offset from the shape's apex, so its orientation and place follow the board's geometry.
+/// Small pictures of the scoring shapes, made from the recognition's own cell tables: each shape is
+/// laid on board cells around an anchor, so its cells' orientation and place follow the board.
 /// </summary>
 public static class ShapePictures
 {
-    public readonly record struct PictureCell(int Line, int Column, int Colour);
+    public readonly record struct PictureCell(int Line, int Element, int Colour);
 
-    public sealed record Picture(string Name, int ApexLine, PictureCell[] Cells);
+    public sealed record Picture(string Name, PictureCell[] Cells);
 
-    private const int A = 5;
-    private const int O = 8;
     private const int Black = DiamondColor.black;
 
-    /// <summary>The 14-cell Megagem: one colour on the apex's orientation, another on the other.</summary>
-    public static readonly Picture Megagem = new("Megagem", 3, new PictureCell[]
-    {
-        new(0, 0, A),
-        new(1, -1, A), new(1, 0, O), new(1, 1, A),
-        new(2, -2, A), new(2, -1, O), new(2, 0, A), new(2, 1, O), new(2, 2, A),
-        new(3, -2, O), new(3, -1, A), new(3, 0, O), new(3, 1, A), new(3, 2, O),
-    });
+    // The apex of the line-and-column shapes, and the black piece of the tap shapes (pointing up, line 5).
+    private const int ApexLine = 3;
+    private const int BlackLine = 5;
+    private const int BlackElement = 5;
 
-    /// <summary>A side-2 triangle of one colour.</summary>
-    public static readonly Picture T1 = new("T1", 3, new PictureCell[]
-    {
-        new(0, 0, 6), new(1, -1, 6), new(1, 0, 6), new(1, 1, 6),
-    });
+    public static Picture Megagem { get; } = new("Megagem", DiamondGroupLogic.MegagemTemplate()
+        .Select(cell => ByColumn(ApexLine + cell.Line, cell.Column, cell.ApexKind ? 5 : 8))
+        .ToArray());
 
-    /// <summary>A side-2 triangle with a black piece at a corner.</summary>
-    public static readonly Picture T3 = new("T3", 3, new PictureCell[]
-    {
-        new(0, 0, Black), new(1, -1, 7), new(1, 0, 7), new(1, 1, 7),
-    });
+    public static Picture T1 { get; } = new("T1", DiamondGroupLogic.T1Template()
+        .Select(cell => ByColumn(ApexLine + cell.Line, cell.Column, 6))
+        .ToArray());
 
-    /// <summary>A side-2 triangle with a black piece at its centre.</summary>
-    public static readonly Picture T4 = new("T4", 3, new PictureCell[]
-    {
-        new(0, 0, 9), new(1, -1, 9), new(1, 0, Black), new(1, 1, 9),
-    });
+    public static Picture T3 { get; } = new("T3", AroundBlack(
+        DiamondGroupLogic.T3Template(DiamondGroupLogic.UpperHalfUpVariant, 0).Select(offset => (offset, 7))));
 
-    /// <summary>A rhombus of two side-2 triangles whose black pieces touch at one corner point.</summary>
-    public static readonly Picture T5 = new("T5", 5, new PictureCell[]
+    public static Picture T4 { get; } = new("T4", AroundBlack(
+        DiamondGroupLogic.T4Template(DiamondGroupLogic.UpperHalfUpVariant).Select(offset => (offset, 9))));
+
+    public static Picture T5 { get; } = new("T5", Rhombus());
+
+    private static PictureCell ByColumn(int line, int column, int colour) =>
+        new(line, BoardGeometry.Element(line, column), colour);
+
+    private static PictureCell FromBlack((int Line, int Element) offset, int colour) =>
+        new(BlackLine + offset.Line, BlackElement + offset.Element, colour);
+
+    private static PictureCell[] AroundBlack(IEnumerable<((int Line, int Element) Offset, int Colour)> cells) =>
+        cells.Select(cell => FromBlack(cell.Offset, cell.Colour)).Prepend(FromBlack((0, 0), Black)).ToArray();
+
+    /// <summary>The first rhombus of the tap search: the black piece's half in one colour, the partner's in another.</summary>
+    private static PictureCell[] Rhombus()
     {
-        new(0, 0, 4), new(1, -1, 4), new(1, 0, 4), new(1, 1, Black),
-        new(0, 1, Black), new(0, 2, 10), new(0, 3, 10), new(1, 2, 10),
-    });
+        var (cells, partner) = DiamondGroupLogic.T5Template(DiamondGroupLogic.UpperHalfUpVariant, 0);
+        return cells
+            .Select((offset, i) => FromBlack(offset, offset == (0, 0) || offset == partner ? Black : i < 4 ? 4 : 10))
+            .ToArray();
+    }
 
     /// <summary>Builds a picture centred at a point: one image object per cell, at the board's spacing times the scale.</summary>
     public static SceneObject Build(World world, SceneObject parent, Picture picture, Vector2 at, float scale)
     {
         var node = UiFactory.Node(world, parent, "Picture" + picture.Name, at);
-        var places = picture.Cells
-            .Select(cell => (Cell: cell, Line: picture.ApexLine + cell.Line))
-            .Select(p => (p.Cell, p.Line, Element: BoardGeometry.Element(p.Line, p.Cell.Column)))
-            .ToArray();
-        var positions = places.Select(p => BoardLayout.CellPosition(p.Line, p.Element)).ToArray();
+        var positions = picture.Cells.Select(cell => BoardLayout.CellPosition(cell.Line, cell.Element)).ToArray();
         var centre = (new Vector3(positions.Min(p => p.X), positions.Min(p => p.Y), 0)
             + new Vector3(positions.Max(p => p.X), positions.Max(p => p.Y), 0)) / 2;
-        for (int i = 0; i < places.Length; i++)
+        for (int i = 0; i < picture.Cells.Length; i++)
         {
-            var cell = world.CreateObject("Cell", node);
-            cell.LocalPosition = (positions[i] - centre) * scale;
-            cell.LocalEuler = BoardLayout.CellEuler(places[i].Line, places[i].Element);
-            cell.AddComponent<UiRect>().Size = BoardLayout.CellSize * scale;
-            cell.AddComponent<Image>().Sprite = new Sprite("diamond/" + places[i].Cell.Colour);
+            var cell = picture.Cells[i];
+            var image = world.CreateObject("Cell", node);
+            image.LocalPosition = (positions[i] - centre) * scale;
+            image.LocalEuler = BoardLayout.CellEuler(cell.Line, cell.Element);
+            image.AddComponent<UiRect>().Size = BoardLayout.CellSize * scale;
+            image.AddComponent<Image>().Sprite = new Sprite("diamond/" + cell.Colour);
         }
         return node;
     }

@@ -1,0 +1,25 @@
+namespace Prismfall.Game;
+
+/// <summary>The recognition's cell tables as plain offsets, for drawing the shapes elsewhere.</summary>
+public sealed partial class DiamondGroupLogic
+{
+    /// <summary>The variant of the tap shapes for an up-pointing black piece on lines 2 to 8.</summary>
+    internal const int UpperHalfUpVariant = 3;
+
+    /// <summary>The Megagem's fourteen cells as (line, column) from an up apex, and whether each points the apex's way.</summary>
+    internal static IEnumerable<(int Line, int Column, bool ApexKind)> MegagemTemplate() =>
+        Enumerable.Range(1, 14).Select(position => (MgemRow[position], MgemColumn[position], MgemApexKind[position]));
+
+    /// <summary>The four cells of a pointing-up T1 as (line, column) from its apex.</summary>
+    internal static IEnumerable<(int Line, int Column)> T1Template() => T1UpCells.Skip(1);
+
+    /// <summary>The three cells of a T3 unit as (line, element) from the black piece.</summary>
+    internal static IReadOnlyList<(int Line, int Element)> T3Template(int variant, int unit) => T3Units[variant][unit];
+
+    /// <summary>The black piece's three neighbours in its own T4 unit as (line, element) from it.</summary>
+    internal static IReadOnlyList<(int Line, int Element)> T4Template(int variant) => T4Neighbours[variant];
+
+    /// <summary>A T5 rhombus as (line, element) from the black piece (its half, then the partner's), and the partner's cell.</summary>
+    internal static (IReadOnlyList<(int Line, int Element)> Cells, (int Line, int Element) Partner) T5Template(int variant, int list) =>
+        (T5Rhombi[variant][list], T5Partners[variant][T5UpSlots[list] - 1]);
+}
