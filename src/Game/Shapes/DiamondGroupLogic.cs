@@ -244,7 +244,7 @@ public sealed partial class DiamondGroupLogic : Component
         return found;
     }
 
-    private void AllSet(int allNum, int triangleSet)
+    internal void AllSet(int allNum, int triangleSet)
     {
         if (GameManager.instance is not { } game)
         {

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Prismfall.Engine;
+
+namespace Prismfall.Game.Tests.Shapes;
+
+/// <summary>
+/// A bare 14-line board for the shape matchers: a world with GridManager and GameManager registered
+/// directly, all 146 cells empty, and one piece object carrying the recognition component.
+/// </summary>
+public sealed class ShapeBoard
+{
+    public const int Red = DiamondColor.firstOrdinary;
+    public const int Blue = DiamondColor.firstOrdinary + 1;
+    public const int Green = DiamondColor.firstOrdinary + 2;
+
+    public ShapeBoard()
+    {
+        World = new World();
+        var managers = World.CreateObject("Managers");
+        Grid = managers.AddComponent<GridManager>();
+        Game = managers.AddComponent<GameManager>();
+        GridManager.instance = Grid;
+        GameManager.instance = Game;
+        DiamondGenerator.instance = null;
+        MusicManager.instance = null;
+        WinLoseLogic.instance = null;
+        MultiplyingComet.instance = null;
+        LightShowAnim.instance = null;
+        TutorialManager.instance = null;
+        MenuManager.instance = null;
+
+        Grid.grid = new GridManager.Triangle?[Grid.maxLines, Grid.maxElementsInLine];
+        for (int line = 1; line <= BoardGeometry.Lines; line++)
+        {
+            int length = BoardGeometry.LineLength(line);
+            for (int element = 1; element <= length; element++)
+            {
+                Grid.grid[line, element] = new GridManager.Triangle(line, element, 1, Vector3.Zero, Quaternion.Identity,
+                    length, BoardGeometry.IsUp(line, element), DiamondColor.empty, false, true, null);
+            }
+        }
+        Shapes = World.CreateObject("Piece").AddComponent<DiamondGroupLogic>();
+    }
+
+    public World World { get; }
+    public GridManager Grid { get; }
+    public GameManager Game { get; }
+    public DiamondGroupLogic Shapes { get; }
+
+    public IReadOnlyList<string> Log => World.Log.Lines;
+
+    public GridManager.Triangle Cell(int line, int element) =>
+        Grid.Cell(line, element) ?? throw new ArgumentOutOfRangeException(nameof(line), $"no cell ({line}, {element})");
+
+    public void Paint(int line, int element, int colour)
+    {
+        var cell = Cell(line, element);
+        cell.elementColor = colour;
+        cell.isOccupied = colour != DiamondColor.empty;
+    }
+
+    public void Paint(IEnumerable<(int Line, int Element)> cells, int colour)
+    {
+        foreach (var (line, element) in cells)
+        {
+            Paint(line, element, colour);
+        }
+    }
+
+    public void PaintAll(int colour)
+    {
+        foreach (var cell in AllCells())
+        {
+            Paint(cell.Line, cell.Element, colour);
+        }
+    }
+
+    public static IEnumerable<(int Line, int Element)> AllCells()
+    {
+        for (int line = 1; line <= BoardGeometry.Lines; line++)
+        {
+            for (int element = 1; element <= BoardGeometry.LineLength(line); element++)
+            {
+                yield return (line, element);
+            }
+        }
+    }
+
+    /// <summary>The landing check of a piece settled in the cell.</summary>
+    public void Land(int line, int element) => Shapes.DiamondLogic(Cell(line, element), true);
+
+    /// <summary>A tap on the piece in the cell.</summary>
+    public void Tap(int line, int element) => Shapes.DiamondLogic(Cell(line, element), false);
+
+    /// <summary>The cells that are empty now but were painted before.</summary>
+    public HashSet<(int Line, int Element)> ClearedSince(HashSet<(int Line, int Element)> painted)
+    {
+        var cleared = new HashSet<(int Line, int Element)>();
+        foreach (var cell in painted)
+        {
+            if (Cell(cell.Line, cell.Element).elementColor == DiamondColor.empty)
+            {
+                cleared.Add(cell);
+            }
+        }
+        return cleared;
+    }
+
+    public HashSet<(int Line, int Element)> Painted()
+    {
+        var painted = new HashSet<(int Line, int Element)>();
+        foreach (var cell in AllCells())
+        {
+            if (Cell(cell.Line, cell.Element).elementColor != DiamondColor.empty)
+            {
+                painted.Add(cell);
+            }
+        }
+        return painted;
+    }
+
+    public static List<(int Line, int Element)> Pairs(IEnumerable<int[]> list)
+    {
+        var pairs = new List<(int Line, int Element)>();
+        foreach (var entry in list)
+        {
+            pairs.Add((entry[0], entry[1]));
+        }
+        return pairs;
+    }
+
+    /// <summary>Cells written "12,6 12,5 13,5".</summary>
+    public static List<(int Line, int Element)> Cells(string text)
+    {
+        var cells = new List<(int Line, int Element)>();
+        foreach (var part in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var numbers = part.Split(',');
+            cells.Add((int.Parse(numbers[0]), int.Parse(numbers[1])));
+        }
+        return cells;
+    }
+
+    /// <summary>The cell at (line, column), the column running from the board's middle.</summary>
+    public static (int Line, int Element) At(int line, int column) => (line, BoardGeometry.Element(line, column));
+}
