@@ -62,14 +62,20 @@ public class ChainTests
         fixture.PlaceSettled(14, 1, 9);
         fixture.Game.AllSet(new List<int[]> { CellIndex.Of(14, 1) }, 1, 1);
         var cell = player.instance;
-        bool heldThroughout = true;
+        int passes = 0;
+        bool wasFalling = false;
+        var cellsDuringChain = new HashSet<GridManager.Triangle?>();
         fixture.World.RunUntil(() =>
         {
-            heldThroughout &= !fixture.Generator.freeFallEffect || !player.isActive;
-            return fixture.Game.points >= 80 && !fixture.Generator.freeFallEffect;
+            var falling = fixture.Generator.freeFallEffect;
+            passes += falling && !wasFalling ? 1 : 0;
+            wasFalling = falling;
+            cellsDuringChain.Add(player.instance);
+            return fixture.Game.points >= 80 && !falling;
         }, 10);
         Assert.Equal(80, fixture.Game.points);
-        Assert.True(heldThroughout);
+        Assert.True(passes >= 1);
+        Assert.Single(cellsDuringChain);
         Assert.Same(cell, player.instance);
         Assert.False(fixture.Cell(13, 6).isOccupied);
         fixture.Run(1);
