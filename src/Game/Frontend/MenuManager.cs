@@ -272,7 +272,7 @@ public sealed class MenuManager : Component
         }
     }
 
-    /// <summary>Sets the first shown button under the screen whose name contains the part pressable or not.</summary>
+    /// <summary>Makes the first shown button under the screen whose name contains <paramref name="namePart"/> pressable or not.</summary>
     private static void SetPressable(SceneObject? screen, string namePart, bool pressable)
     {
         if (screen is null)
