@@ -19,6 +19,8 @@ public class PlayThroughTests
         var buttons = Buttons.Select(fixture.Button).ToArray();
         fixture.StartLevel(level);
         int points = 0;
+        int goal = fixture.Game.megagemLeft;
+        var board = fixture.Grid.grid;
         int levelsPlayed = 1;
         int framesOver = 0;
         var released = new HashSet<SceneObject>();
@@ -39,18 +41,25 @@ public class PlayThroughTests
                 released.Add(falling);
             }
             AssertConsistent(fixture);
-            Assert.True(fixture.Game.points >= points, "points went down");
+            Assert.True(fixture.Game.points >= points || board != fixture.Grid.grid, "points went down");
             points = fixture.Game.points;
+            int goalStep = fixture.Game.megagemLeft - goal;
+            bool newLevel = board != fixture.Grid.grid;
+            board = fixture.Grid.grid;
+            Assert.True(newLevel || goalStep == 0 || goalStep == (fixture.Game.activeLevel == 13 ? 1 : -1), $"the goal moved by {goalStep}");
+            goal = fixture.Game.megagemLeft;
             framesOver = fixture.Scene.WinLose.winLoseIsActive || !fixture.Game.ingame ? framesOver + 1 : 0;
             if (framesOver > World.Frames(16))
             {
                 fixture.StartLevel(level);
                 points = fixture.Game.points;
+                goal = fixture.Game.megagemLeft;
                 levelsPlayed++;
                 framesOver = 0;
             }
         }
         Assert.True(released.Count > 60, $"only {released.Count} pieces in {levelsPlayed} games");
+        Assert.True(fixture.Game.points > 0 || levelsPlayed > 1, "no shape was ever scored");
     }
 
     private static SceneObject? RandomBlackPiece(GameFixture fixture, IRandom random)
