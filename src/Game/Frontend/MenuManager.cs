@@ -34,7 +34,10 @@ public sealed class MenuManager : Component
     /// <summary>Pauses the running level and shows the pause menu.</summary>
     public void MenuClick()
     {
-        if (Game is not { } game || !game.isMenuBtnClickable || Generator is { freeFallEffect: true })
+        // A free fall refuses the pause, but not the return to the menu of a game already paused: a
+        // free fall that starts in the pause (a piece destroyed in real time) waits for the resume.
+        bool paused = World.Time.Scale == 0;
+        if (Game is not { } game || !game.isMenuBtnClickable || (Generator is { freeFallEffect: true } && !paused))
         {
             return;
         }

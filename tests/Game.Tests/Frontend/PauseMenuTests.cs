@@ -36,6 +36,27 @@ public sealed class PauseMenuTests
     }
 
     [Fact]
+    public void A_free_fall_that_starts_in_the_pause_does_not_trap_the_player_on_the_shapes_screen()
+    {
+        var fixture = new GameFixture();
+        var piece = fixture.PlayLevel(12);
+        fixture.PlaceSettled(14, 1, 6);
+        piece.StopAllSequences();
+        piece.MoveTo(fixture.Cell(14, 5));
+        piece.elementColor = DiamondColor.orangeFrame;
+        piece.Stop();
+        Assert.True(fixture.World.RunUntil(() => fixture.Game.isMenuBtnClickable, 0.6));
+        fixture.Press("Btn_Pause");
+        fixture.Press("Btn_Shapes");
+        fixture.Run(1);
+        Assert.True(fixture.Generator.freeFallEffect);
+        fixture.Press("Btn_Back");
+        Assert.Equal("Screen_Menu", fixture.ShownScreen());
+        fixture.Press("Btn_Continue");
+        Assert.True(fixture.World.RunUntil(() => !fixture.Generator.freeFallEffect, 5));
+    }
+
+    [Fact]
     public void The_pause_holds_the_falling_piece_and_continue_moves_it_on()
     {
         var fixture = new GameFixture();
