@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Prismfall.Game;
 
 /// <summary>The Megagem: fourteen cells in four rows, one colour per orientation, placed by line and column.</summary>
@@ -109,7 +111,7 @@ public sealed partial class DiamondGroupLogic
             texts[zone] = new string[15];
             for (int position = 1; position <= 14; position++)
             {
-                texts[zone][position] = prefix + position.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                texts[zone][position] = prefix + position.ToString(CultureInfo.InvariantCulture);
             }
         }
         return texts;

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Prismfall.Game;
 
 /// <summary>T1: a side-2 triangle of four cells of the piece's colour, placed by line and column.</summary>
@@ -48,7 +50,7 @@ public sealed partial class DiamondGroupLogic
             for (int position = 1; position <= 4; position++)
             {
                 texts[matcher][position] = "Ima T1 " + Letters[matcher] + " za "
-                    + position.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    + position.ToString(CultureInfo.InvariantCulture);
             }
         }
         return texts;

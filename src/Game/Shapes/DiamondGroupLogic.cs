@@ -1,3 +1,4 @@
+using System.Globalization;
 using Prismfall.Engine;
 
 namespace Prismfall.Game;
@@ -93,7 +94,7 @@ public sealed partial class DiamondGroupLogic : Component
             else if (T1(instance, nextLine, previousLine, isUpOriented))
             {
                 World.Log.Write("T1");
-                World.Log.Write(groupDiamond.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                World.Log.Write(groupDiamond.Count.ToString(CultureInfo.InvariantCulture));
                 if (T1groupDiamond.Count > 3)
                 {
                     int count = T1groupDiamond.Count;
