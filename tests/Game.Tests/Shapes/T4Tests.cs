@@ -117,6 +117,33 @@ public class T4Tests
         }
     }
 
+    public static IEnumerable<object[]> VariantFaults()
+    {
+        foreach (var row in Variants)
+        {
+            foreach (int colour in new[] { Blue, DiamondColor.black, DiamondColor.empty })
+            {
+                yield return [row[1], row[2], row[3], colour];
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(VariantFaults))]
+    public void In_every_variant_a_wrong_corner_fails_only_its_unit(int line, int element, string blacks, int colour)
+    {
+        var full = Board(line, element, blacks);
+        full.Tap(line, element);
+        var units = Pairs(full.Shapes.T4groupDiamond);
+
+        var board = Board(line, element, blacks);
+        board.Paint(units[2].Line, units[2].Element, colour);
+        board.Tap(line, element);
+
+        Assert.Equal(units.Skip(4), Pairs(board.Shapes.T4groupDiamond));
+        Assert.Equal(3, board.Shapes.T4triangleCount);
+    }
+
     [Theory]
     [InlineData(Blue)]
     [InlineData(DiamondColor.black)]

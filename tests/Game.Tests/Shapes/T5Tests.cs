@@ -68,6 +68,41 @@ public class T5Tests
         }
     }
 
+    public static IEnumerable<object[]> VariantFaults()
+    {
+        foreach (var row in Variants)
+        {
+            yield return [row[1], row[2], "two colours in P's half"];
+            yield return [row[1], row[2], "empty cell"];
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(VariantFaults))]
+    public void In_every_variant_a_half_of_two_colours_or_an_empty_cell_fails_the_rhombus(int line, int element, string fault)
+    {
+        var full = AllBlack();
+        full.Tap(line, element);
+        var first = Rhombi(full)[0];
+
+        var board = AllBlack();
+        if (fault == "empty cell")
+        {
+            board.Paint(first[7].Line, first[7].Element, DiamondColor.empty);
+        }
+        else
+        {
+            board.Paint(first[5].Line, first[5].Element, Red);
+            board.Paint(first[6].Line, first[6].Element, Blue);
+        }
+        board.Tap(line, element);
+
+        var rhombi = Rhombi(board);
+        Assert.DoesNotContain(rhombi, r => r.SequenceEqual(first));
+        Assert.InRange(board.Shapes.T5triangleCount, 2, 10);
+        Assert.Equal(4 * board.Shapes.T5triangleCount, board.Shapes.T5groupDiamond.Count);
+    }
+
     [Theory]
     [InlineData(12, 6, "12,4 12,5 12,6 11,6 13,3 13,4 13,5 14,3")]
     [InlineData(12, 7, "12,7 12,6 12,5 13,5 11,6 11,7 11,8 10,8")]
