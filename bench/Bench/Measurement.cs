@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Prismfall.Bench;
 
 /// <summary>Times repeated runs of one action and counts the bytes each run allocates on this thread.</summary>
-public sealed record Measurement(string Name, int Runs, double MeanMicroseconds, double MaxMicroseconds, double BytesPerRun, int ZeroByteRuns)
+public sealed record Measurement(string Name, int Runs, double MeanMicroseconds, double MedianMicroseconds, double MaxMicroseconds, double BytesPerRun, int ZeroByteRuns)
 {
     public static Measurement Of(string name, int runs, Action action, Action? setup = null)
     {
@@ -12,6 +12,7 @@ public sealed record Measurement(string Name, int Runs, double MeanMicroseconds,
             setup?.Invoke();
             action();
         }
+        var samples = new double[runs];
         double total = 0;
         double max = 0;
         long bytes = 0;
@@ -26,14 +27,16 @@ public sealed record Measurement(string Name, int Runs, double MeanMicroseconds,
             clock.Stop();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             double micros = clock.Elapsed.TotalMilliseconds * 1000;
+            samples[i] = micros;
             total += micros;
             max = Math.Max(max, micros);
             bytes += allocated;
             zeroByteRuns += allocated == 0 ? 1 : 0;
         }
-        return new Measurement(name, runs, total / runs, max, (double)bytes / runs, zeroByteRuns);
+        Array.Sort(samples);
+        return new Measurement(name, runs, total / runs, samples[runs / 2], max, (double)bytes / runs, zeroByteRuns);
     }
 
     public override string ToString() =>
-        $"{Name,-46} {Runs,8} {MeanMicroseconds,10:F2} {MaxMicroseconds,10:F1} {BytesPerRun,10:F1} {ZeroByteRuns,12}";
+        $"{Name,-46} {Runs,8} {MeanMicroseconds,10:F2} {MedianMicroseconds,10:F2} {MaxMicroseconds,10:F1} {BytesPerRun,10:F1} {ZeroByteRuns,12}";
 }

@@ -55,7 +55,6 @@ public static class Scenarios
         var (world, scene) = StartedLevel(1);
         Fill(scene, world, (line, element) => line >= 9 && (line + element) % 3 != 0);
         world.RunFor(1);
-        scene.Generator.timeSpeed = 1000;
         return Measurement.Of("Step, half-full board, falling piece", 64 * 30, world.Step);
     }
 
