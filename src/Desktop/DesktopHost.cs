@@ -94,13 +94,12 @@ internal sealed class DesktopHost : IDisposable
 
     private int RunScreenshot(string path)
     {
-        Draw();
         for (int frame = 0; frame < options.Frames; frame++)
         {
+            DrawOrder.Collect(world.Roots, drawn);
             Step();
-            MirrorAudio();
-            Draw();
         }
+        Draw();
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref image);
         bool written = Raylib.ExportImage(image, path);
