@@ -175,12 +175,9 @@ public sealed class WinLoseLogic : Component
         {
             return;
         }
-        var piece = cell.diamondInstance;
-        cell.Clear();
-        if (piece.Exists())
+        if (PieceParts.ClearAndExplode(cell) is { } piece)
         {
-            PieceParts.Explode(piece);
-            StartSequence(DestroyTriangle(piece!));
+            StartSequence(DestroyTriangle(piece));
         }
     }
 

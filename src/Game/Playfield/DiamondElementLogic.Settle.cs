@@ -214,11 +214,8 @@ public sealed partial class DiamondElementLogic
     /// <summary>Empties a cell whose piece is burnt or blasted: the piece explodes and goes 0.5 s of real time later.</summary>
     private static void EmptyCell(GameManager? game, GridManager.Triangle cell)
     {
-        var piece = cell.diamondInstance;
-        cell.Clear();
-        if (piece.Exists())
+        if (PieceParts.ClearAndExplode(cell) is { } piece)
         {
-            PieceParts.Explode(piece);
             game?.DestroyTriangleElement(piece, 0.5f);
         }
     }

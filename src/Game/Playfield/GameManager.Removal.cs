@@ -26,13 +26,7 @@ public sealed partial class GameManager
         {
             return;
         }
-        var piece = cell.diamondInstance;
-        cell.Clear();
-        if (piece.Exists())
-        {
-            PieceParts.Explode(piece);
-        }
-        StartSequence(DestroyTriangle(piece));
+        StartSequence(DestroyTriangle(PieceParts.ClearAndExplode(cell)));
     }
 
     private IEnumerator<Wait> DestroyTriangle(SceneObject? piece)

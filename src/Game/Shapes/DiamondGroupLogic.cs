@@ -167,59 +167,24 @@ public sealed partial class DiamondGroupLogic : Component
         }
     }
 
-    private bool T5(GridManager.Triangle instance, InstanceNextLine nextLine, InstancePreviousLine previousLine, bool isUpOriented)
+    private enum TapShape
     {
-        if (Variant(nextLine, previousLine, isUpOriented) is not { } variant)
-        {
-            return false;
-        }
-        int x = instance.elementNumber;
-        int y = instance.lineNumber;
-        bool found = variant switch
-        {
-            0 => T5A(x, y),
-            1 => T5B(x, y),
-            2 => T5C(x, y),
-            3 => T5D(x, y),
-            4 => T5E(x, y),
-            5 => T5F(x, y),
-            6 => T5G(x, y),
-            _ => T5H(x, y),
-        };
-        if (found)
-        {
-            World.Log.Write(T5Found[variant]);
-        }
-        return found;
+        T5,
+        T4,
+        T3,
     }
 
-    private bool T4(GridManager.Triangle instance, InstanceNextLine nextLine, InstancePreviousLine previousLine, bool isUpOriented)
-    {
-        if (Variant(nextLine, previousLine, isUpOriented) is not { } variant)
-        {
-            return false;
-        }
-        int x = instance.elementNumber;
-        int y = instance.lineNumber;
-        bool found = variant switch
-        {
-            0 => T4A(x, y),
-            1 => T4B(x, y),
-            2 => T4C(x, y),
-            3 => T4D(x, y),
-            4 => T4E(x, y),
-            5 => T4F(x, y),
-            6 => T4G(x, y),
-            _ => T4H(x, y),
-        };
-        if (found)
-        {
-            World.Log.Write(T4Found[variant]);
-        }
-        return found;
-    }
+    private bool T5(GridManager.Triangle instance, InstanceNextLine nextLine, InstancePreviousLine previousLine, bool isUpOriented) =>
+        Dispatch(TapShape.T5, instance, nextLine, previousLine, isUpOriented);
 
-    private bool T3(GridManager.Triangle instance, InstanceNextLine nextLine, InstancePreviousLine previousLine, bool isUpOriented)
+    private bool T4(GridManager.Triangle instance, InstanceNextLine nextLine, InstancePreviousLine previousLine, bool isUpOriented) =>
+        Dispatch(TapShape.T4, instance, nextLine, previousLine, isUpOriented);
+
+    private bool T3(GridManager.Triangle instance, InstanceNextLine nextLine, InstancePreviousLine previousLine, bool isUpOriented) =>
+        Dispatch(TapShape.T3, instance, nextLine, previousLine, isUpOriented);
+
+    /// <summary>Runs the variant of a tap shape that the piece's orientation and line situation pick (variants A to H = 0 to 7).</summary>
+    private bool Dispatch(TapShape shape, GridManager.Triangle instance, InstanceNextLine nextLine, InstancePreviousLine previousLine, bool isUpOriented)
     {
         if (Variant(nextLine, previousLine, isUpOriented) is not { } variant)
         {
@@ -227,20 +192,15 @@ public sealed partial class DiamondGroupLogic : Component
         }
         int x = instance.elementNumber;
         int y = instance.lineNumber;
-        bool found = variant switch
+        bool found = shape switch
         {
-            0 => T3A(x, y),
-            1 => T3B(x, y),
-            2 => T3C(x, y),
-            3 => T3D(x, y),
-            4 => T3E(x, y),
-            5 => T3F(x, y),
-            6 => T3G(x, y),
-            _ => T3H(x, y),
+            TapShape.T5 => Rhombi(variant, x, y),
+            TapShape.T4 => CentreUnits(variant, x, y),
+            _ => CornerUnits(variant, x, y),
         };
         if (found)
         {
-            World.Log.Write(T3Found[variant]);
+            World.Log.Write(FoundLines[(int)shape][variant]);
         }
         return found;
     }
@@ -318,7 +278,5 @@ public sealed partial class DiamondGroupLogic : Component
         return texts;
     }
 
-    private static readonly string[] T5Found = Texts("Ima T5 ", 8);
-    private static readonly string[] T4Found = Texts("Ima T4 ", 8);
-    private static readonly string[] T3Found = Texts("Ima T3 ", 8);
+    private static readonly string[][] FoundLines = { Texts("Ima T5 ", 8), Texts("Ima T4 ", 8), Texts("Ima T3 ", 8) };
 }

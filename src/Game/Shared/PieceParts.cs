@@ -24,6 +24,19 @@ public static class PieceParts
 
     public static void Stop(SceneObject? piece, string child) => piece?.FindChild(child)?.GetComponent<Particles>()?.Stop();
 
+    /// <summary>Empties a cell and explodes the piece object that was in it; returns that object, if any was alive.</summary>
+    public static SceneObject? ClearAndExplode(GridManager.Triangle cell)
+    {
+        var piece = cell.diamondInstance;
+        cell.Clear();
+        if (!piece.Exists())
+        {
+            return null;
+        }
+        Explode(piece);
+        return piece;
+    }
+
     /// <summary>Starts the explosion effects of a piece object.</summary>
     public static void Explode(SceneObject? piece)
     {
