@@ -3,7 +3,7 @@ using static Prismfall.Game.GridManager.Triangle.Direction;
 
 namespace Prismfall.Game.Tests;
 
-public class SpecialPieceTests
+public class FireDynamiteAndWormHoleTests
 {
     public static TheoryData<int, int, string> Blasts => new()
     {
