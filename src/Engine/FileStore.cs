@@ -64,6 +64,11 @@ public sealed class FileStore : IStore
             warn($"progress file {path} could not be read ({error.Message}); starting from scratch");
             return;
         }
+        if (lines.All(line => line.Length == 0))
+        {
+            warn($"progress file {path} is empty; it will be rewritten");
+            return;
+        }
         var parsed = new List<(string Key, int Value)>();
         foreach (var line in lines)
         {

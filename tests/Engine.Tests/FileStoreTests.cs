@@ -42,6 +42,8 @@ public sealed class FileStoreTests : IDisposable
 
     [Theory]
     [InlineData("garbage")]
+    [InlineData("")]
+    [InlineData("\n\n")]
     [InlineData("activatedLevelsNEW=3\nbroken")]
     [InlineData("=3")]
     [InlineData("activatedLevelsNEW=")]
