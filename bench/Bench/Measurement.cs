@@ -26,7 +26,7 @@ public sealed record Measurement(string Name, int Runs, double MeanMicroseconds,
             action();
             clock.Stop();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            double micros = clock.Elapsed.TotalMilliseconds * 1000;
+            double micros = clock.ElapsedTicks * 1e6 / Stopwatch.Frequency;
             samples[i] = micros;
             total += micros;
             max = Math.Max(max, micros);
