@@ -40,7 +40,6 @@ public sealed partial class DiamondGenerator : Component
     public SceneObject? wormHolePrefab;
     private readonly GridManager.Triangle?[,] gridot = new GridManager.Triangle?[15, 18];
     public List<int[]> wormHoleGrid = new();
-    private readonly List<int[]> holeGroup = new();
     public SceneObject?[] slymes = Array.Empty<SceneObject?>();
     public SceneObject? activeSlyme;
     public int slymeDirection = -1;
@@ -72,7 +71,6 @@ public sealed partial class DiamondGenerator : Component
     public GridManager.Triangle? HoleCell(int line, int element) =>
         line >= 0 && line < gridot.GetLength(0) && element >= 0 && element < gridot.GetLength(1) ? gridot[line, element] : null;
 
-    public IReadOnlyList<int[]> HoleGroup => holeGroup;
     public GridManager.Triangle? WormHoleAnchor => wormHoleInstance;
 
     protected override void OnStart()

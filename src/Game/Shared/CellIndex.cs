@@ -5,8 +5,6 @@ public static class CellIndex
 {
     public static int[] Of(int line, int element) => new[] { line, element };
 
-    public static bool Same(int[] a, int[] b) => a[0] == b[0] && a[1] == b[1];
-
     /// <summary>Whether the list holds an entry equal to {line, element}.</summary>
     public static bool Contains(List<int[]> list, int line, int element)
     {
