@@ -86,7 +86,10 @@ public sealed class GameFixture
         return piece;
     }
 
-    /// <summary>The board's invariants: each occupied cell holds a live piece, each live piece is in a cell or is the falling piece.</summary>
+    /// <summary>
+    /// The board's invariants: each occupied cell holds a live piece of its colour that knows its
+    /// cell; every other live piece is moving, exploding or the player's; at most one piece is current.
+    /// </summary>
     public void AssertBoardConsistent()
     {
         var inCells = new HashSet<SceneObject>();
@@ -95,31 +98,32 @@ public sealed class GameFixture
             for (int element = 1; element <= BoardGeometry.LineLength(line); element++)
             {
                 var cell = Cell(line, element);
-                if (cell.isOccupied)
+                if (!cell.isOccupied)
                 {
-                    Assert.True(cell.diamondInstance.Exists(), $"occupied ({line}, {element}) has no live piece");
-                    Assert.True(inCells.Add(cell.diamondInstance!), $"piece in two cells at ({line}, {element})");
-                    Assert.Equal(cell.elementColor, cell.diamondInstance!.GetComponent<DiamondElementLogic>()!.elementColor);
+                    continue;
                 }
+                var piece = cell.diamondInstance;
+                Assert.True(piece.Exists(), $"occupied ({line}, {element}) holds no live piece");
+                Assert.True(inCells.Add(piece!), $"one piece in two cells, at ({line}, {element})");
+                var logic = piece!.GetComponent<DiamondElementLogic>()!;
+                Assert.Same(cell, logic.instance);
+                Assert.Equal(cell.elementColor, logic.elementColor);
             }
         }
-        int moving = 0;
+        int current = 0;
         foreach (var piece in Grid.pieceFolder!.Children)
         {
             var logic = piece.GetComponent<DiamondElementLogic>()!;
-            if (inCells.Contains(piece))
+            current += logic.isCurrent ? 1 : 0;
+            if (inCells.Contains(piece) || piece == Game.activeDiamond || logic.isActive)
             {
                 continue;
             }
-            if (logic.isActive)
-            {
-                moving++;
-            }
+            bool exploding = piece.FindChild(PieceParts.Explosion)!.GetComponent<Particles>()!.IsPlaying;
+            Assert.True(exploding, $"a settled piece at ({logic.instance?.lineNumber}, {logic.instance?.elementNumber}) is in no cell");
         }
-        Assert.True(moving <= 1 + FallingLifts(), $"{moving} pieces moving");
+        Assert.True(current <= 1, $"{current} current pieces");
     }
-
-    private int FallingLifts() => Generator.freeFallEffect ? 1 : 0;
 
     public static Vector2 Flat(Vector3 position) => new(position.X, position.Y);
 }

@@ -40,7 +40,7 @@ public class PlayThroughTests
             {
                 released.Add(falling);
             }
-            AssertConsistent(fixture);
+            fixture.AssertBoardConsistent();
             Assert.True(fixture.Game.points >= points || board != fixture.Grid.grid, "points went down");
             points = fixture.Game.points;
             int goalStep = fixture.Game.megagemLeft - goal;
@@ -68,42 +68,5 @@ public class PlayThroughTests
         int element = random.Range(1, BoardGeometry.LineLength(line) + 1);
         var cell = fixture.Grid.Cell(line, element);
         return cell is { elementColor: DiamondColor.black } && cell.diamondInstance.Exists() ? cell.diamondInstance : null;
-    }
-
-    /// <summary>Each occupied cell holds a live piece of its colour in that cell; every other live piece is moving, exploding or the player's.</summary>
-    private static void AssertConsistent(GameFixture fixture)
-    {
-        var grid = fixture.Grid;
-        var inCells = new HashSet<SceneObject>();
-        for (int line = 1; line <= 14; line++)
-        {
-            for (int element = 1; element <= BoardGeometry.LineLength(line); element++)
-            {
-                var cell = grid.grid[line, element]!;
-                if (!cell.isOccupied)
-                {
-                    continue;
-                }
-                var piece = cell.diamondInstance;
-                Assert.True(piece.Exists(), $"occupied ({line}, {element}) holds no live piece");
-                Assert.True(inCells.Add(piece!), $"one piece in two cells, at ({line}, {element})");
-                var logic = piece!.GetComponent<DiamondElementLogic>()!;
-                Assert.Same(cell, logic.instance);
-                Assert.Equal(cell.elementColor, logic.elementColor);
-            }
-        }
-        int current = 0;
-        foreach (var piece in grid.pieceFolder!.Children)
-        {
-            var logic = piece.GetComponent<DiamondElementLogic>()!;
-            current += logic.isCurrent ? 1 : 0;
-            if (inCells.Contains(piece) || piece == fixture.Game.activeDiamond || logic.isActive)
-            {
-                continue;
-            }
-            bool exploding = piece.FindChild(PieceParts.Explosion)!.GetComponent<Particles>()!.IsPlaying;
-            Assert.True(exploding, $"a settled piece at ({logic.instance?.lineNumber}, {logic.instance?.elementNumber}) is in no cell");
-        }
-        Assert.True(current <= 1, $"{current} current pieces");
     }
 }
