@@ -30,6 +30,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly InputScript script;
     private readonly RaylibAudioOutput? output;
     private readonly AudioMirror? audio;
+    private readonly AudioChannel[] channels;
 
     private DesktopHost(HostOptions options)
     {
@@ -49,6 +50,7 @@ internal sealed class DesktopHost : IDisposable
         script = new InputScript(world, options);
         SceneBuilder.Build(world);
         world.Begin();
+        channels = world.Roots.SelectMany(root => root.GetComponentsInDescendants<AudioChannel>(includeHidden: true)).ToArray();
 
         output = RaylibAudioOutput.Open(world.Log.Write);
         audio = output is null ? null : new AudioMirror(output);
@@ -119,8 +121,7 @@ internal sealed class DesktopHost : IDisposable
         world.Step();
     }
 
-    private void MirrorAudio() =>
-        audio?.Update(world.Roots.SelectMany(root => root.GetComponentsInDescendants<AudioChannel>(includeHidden: true)));
+    private void MirrorAudio() => audio?.Update(channels);
 
     private void Draw()
     {

@@ -16,13 +16,43 @@ internal static class DrawOrder
 
     private static void AddSorted(IReadOnlyList<SceneObject> siblings, List<SceneObject> into)
     {
-        foreach (var node in siblings.Where(s => s.ActiveSelf && !s.IsDestroyed).OrderBy(s => s.Layer))
+        if (SameLayer(siblings))
         {
-            into.Add(node);
-            if (node.Children.Count > 0)
+            foreach (var node in siblings)
             {
-                AddSorted(node.Children, into);
+                Add(node, into);
+            }
+            return;
+        }
+        foreach (var node in siblings.OrderBy(s => s.Layer))
+        {
+            Add(node, into);
+        }
+    }
+
+    private static void Add(SceneObject node, List<SceneObject> into)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return;
+        }
+        into.Add(node);
+        if (node.Children.Count > 0)
+        {
+            AddSorted(node.Children, into);
+        }
+    }
+
+    /// <summary>Whether no sibling needs sorting (the usual case, walked without allocating).</summary>
+    private static bool SameLayer(IReadOnlyList<SceneObject> siblings)
+    {
+        for (int i = 1; i < siblings.Count; i++)
+        {
+            if (siblings[i].Layer != siblings[0].Layer)
+            {
+                return false;
             }
         }
+        return true;
     }
 }
