@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Prismfall.Engine;
 
 namespace Prismfall.Game;
@@ -121,23 +122,38 @@ public sealed partial class DiamondElementLogic : Component, ITapHandler
         : nextLength == length ? (element - 1, element + 1)
         : (element - 2, element);
 
+    /// <summary>
+    /// The board, the generator, the piece's cell and element 1 of the line below, when all exist;
+    /// a piece with no line below settles.
+    /// </summary>
+    private bool TryLineBelow([NotNullWhen(true)] out GridManager? board, [NotNullWhen(true)] out DiamondGenerator? generator,
+        [NotNullWhen(true)] out GridManager.Triangle? cell, [NotNullWhen(true)] out GridManager.Triangle? below)
+    {
+        board = Board;
+        generator = Generator;
+        cell = instance;
+        below = null;
+        if (board is null || generator is null || cell is null)
+        {
+            return false;
+        }
+        below = board.Cell(cell.lineNumber + 1, 1);
+        if (cell.lineNumber + 1 >= board.maxLines || below is null)
+        {
+            Stop();
+            return false;
+        }
+        return true;
+    }
+
     public void CheckNextStepAndMove()
     {
-        var board = Board;
-        var generator = Generator;
-        var cell = instance;
-        if (board is null || generator is null || cell is null)
+        if (!TryLineBelow(out var board, out var generator, out var cell, out var below))
         {
             return;
         }
         int k = cell.lineNumber;
         int e = cell.elementNumber;
-        var below = board.Cell(k + 1, 1);
-        if (k + 1 >= board.maxLines || below is null)
-        {
-            Stop();
-            return;
-        }
         int nextLength = below.maxElementsInLine;
         int length = cell.maxElementsInLine;
         var (left, right) = StepTargets(nextLength, length, e);
@@ -239,19 +255,11 @@ public sealed partial class DiamondElementLogic : Component, ITapHandler
 
     public void CheckNextStepAndFlip()
     {
-        var board = Board;
-        var generator = Generator;
-        var cell = instance;
-        if (board is null || generator is null || cell is null)
+        if (!TryLineBelow(out _, out var generator, out var cell, out _))
         {
             return;
         }
         int k = cell.lineNumber;
-        if (k + 1 >= board.maxLines || board.Cell(k + 1, 1) is null)
-        {
-            Stop();
-            return;
-        }
         if (generator.gravimondEffect && isCurrent && elementColor != DiamondColor.orangeFrame
             && CellIndex.Contains(generator.wormHoleGrid, k + 1, cell.elementNumber))
         {
