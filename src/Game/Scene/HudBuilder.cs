@@ -7,7 +7,7 @@ namespace Prismfall.Game;
 public static class HudBuilder
 {
     public sealed record Hud(Text Points, Text Goal, SceneObject Preview, SceneObject Thunder, SceneObject WormHole,
-        SceneObject Meteor, SceneObject?[] Slimes, SceneObject EndBug, Text Message, SceneObject Trophy, SceneObject?[] Hints,
+        SceneObject Meteor, SceneObject?[] Slimes, SceneObject EndBug, Text Message, SceneObject Trophy,
         Button Left, Button Right, Button Flip, Button Pause);
 
     private static readonly Vector2 SteeringSize = new(200, 120);
@@ -57,8 +57,7 @@ public static class HudBuilder
         bug.LocalPosition = new Vector3(1500, -100, 20);
         var trophy = UiFactory.Panel(world, screen, "Trophy", new Vector2(0, 0), new Vector2(260, 300), new Rgba(255, 255, 255), "trophy");
         trophy.SetActive(false);
-        var hints = world.CreateObject("TutorialHints", screen);
-        return new Hud(points, goal, preview, thunder, wormHole, meteor, slimes, bug, message, trophy, Array.Empty<SceneObject?>(),
+        return new Hud(points, goal, preview, thunder, wormHole, meteor, slimes, bug, message, trophy,
             steering[0], steering[2], steering[1], pause);
     }
 

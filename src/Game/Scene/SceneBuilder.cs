@@ -50,7 +50,6 @@ public static class SceneBuilder
         winLose.bugObject = hud.EndBug;
         winLose.messageText = hud.Message;
         winLose.trofej = hud.Trophy;
-        tutorial.hints = hud.Hints;
 
         var screens = ScreensBuilder.Build(world);
         menu.gameScreen = gameScreen;
