@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Prismfall.Engine;
 
 /// <summary>
@@ -29,20 +31,27 @@ public sealed class Animator : Component
     }
 }
 
-/// <summary>Named animation clips with lengths; playing one makes it current until it has run its length in real time.</summary>
+/// <summary>
+/// Named animation clips with lengths; playing one makes it current until it has run its length in
+/// real time. A clip may move its object: its motion gives an offset from where the object stood when
+/// the clip began, applied by the world every frame while the clip plays and removed at its end.
+/// </summary>
 public sealed class ClipPlayer : Component
 {
-    private readonly Dictionary<string, double> clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (double Seconds, Func<double, Vector3>? Motion)> clips = new(StringComparer.Ordinal);
     private double startedAt;
+    private Vector3 restPosition;
+    private bool moving;
 
     public string? Current { get; private set; }
     public int PlayCount { get; private set; }
 
-    public bool IsPlaying => Current is not null && World.Time.RealNow - startedAt < clips[Current];
+    public bool IsPlaying => Current is not null && World.Time.RealNow - startedAt < clips[Current].Seconds;
 
     public bool HasClip(string name) => clips.ContainsKey(name);
 
-    public void AddClip(string name, double seconds) => clips[name] = seconds;
+    /// <summary>Adds a clip; <paramref name="motion"/> maps the seconds since its start to an offset of the object.</summary>
+    public void AddClip(string name, double seconds, Func<double, Vector3>? motion = null) => clips[name] = (seconds, motion);
 
     public void Play(string name)
     {
@@ -50,9 +59,39 @@ public sealed class ClipPlayer : Component
         {
             return;
         }
+        if (moving)
+        {
+            Object.LocalPosition = restPosition;
+        }
         Current = name;
         startedAt = World.Time.RealNow;
         PlayCount++;
+        moving = clips[name].Motion is not null;
+        if (moving)
+        {
+            restPosition = Object.LocalPosition;
+            World.Moved(this);
+        }
+    }
+
+    /// <summary>Applies the playing clip's motion; returns false once the clip has ended and the object is back at rest.</summary>
+    internal bool StepMotion()
+    {
+        if (!moving || Object.IsDestroyed || Current is null)
+        {
+            moving = false;
+            return false;
+        }
+        var (seconds, motion) = clips[Current];
+        double elapsed = World.Time.RealNow - startedAt;
+        if (elapsed >= seconds)
+        {
+            Object.LocalPosition = restPosition;
+            moving = false;
+            return false;
+        }
+        Object.LocalPosition = restPosition + motion!(elapsed);
+        return true;
     }
 }
 

@@ -7,14 +7,15 @@ namespace Prismfall.Engine;
 /// 1 clocks; 2 start callbacks of components created since the last frame, in creation order;
 /// 3 queued clicks and taps, gated at delivery; 4 due waits of sequences in one global FIFO order of
 /// registration (only waits registered in an earlier frame); 5 tweens created before this frame,
-/// only when game time advances; 6 end-of-frame waits in FIFO order (those registered during this
-/// phase wait for the next frame). The host draws after the step.
+/// only when game time advances, then the motions of playing clips; 6 end-of-frame waits in FIFO
+/// order (those registered during this phase wait for the next frame). The host draws after the step.
 /// </summary>
 public sealed class World
 {
     private readonly List<Component> awaitingAwake = new();
     private readonly List<Component> awaitingStart = new();
     private readonly List<SceneObject> roots = new();
+    private readonly List<ClipPlayer> movingClips = new();
 
     public World(IStore? store = null, IRandom? random = null)
     {
@@ -103,6 +104,7 @@ public sealed class World
         Input.Deliver();
         Scheduler.RunTimed();
         Tweens.Step();
+        StepClipMotions();
         Scheduler.RunEndOfFrame();
     }
 
@@ -133,6 +135,25 @@ public sealed class World
     {
         MemoryCollections++;
         CollectMemory?.Invoke();
+    }
+
+    internal void Moved(ClipPlayer clip)
+    {
+        if (!movingClips.Contains(clip))
+        {
+            movingClips.Add(clip);
+        }
+    }
+
+    private void StepClipMotions()
+    {
+        for (int i = movingClips.Count - 1; i >= 0; i--)
+        {
+            if (!movingClips[i].StepMotion())
+            {
+                movingClips.RemoveAt(i);
+            }
+        }
     }
 
     internal void Register(Component component)

@@ -88,7 +88,8 @@ public sealed class GameFixture
 
     /// <summary>
     /// The board's invariants: each occupied cell holds a live piece of its colour that knows its
-    /// cell; every other live piece is moving, exploding or the player's; at most one piece is current.
+    /// cell, except the meteor hole's cells, which hold none; every other live piece is moving,
+    /// exploding or the player's; at most one piece is current, and at most one is lifted by a free fall.
     /// </summary>
     public void AssertBoardConsistent()
     {
@@ -98,6 +99,11 @@ public sealed class GameFixture
             for (int element = 1; element <= BoardGeometry.LineLength(line); element++)
             {
                 var cell = Cell(line, element);
+                if (Generator.IsHoleCell(cell))
+                {
+                    Assert.True(cell.diamondInstance is null, $"hole cell ({line}, {element}) holds a piece");
+                    continue;
+                }
                 if (!cell.isOccupied)
                 {
                     continue;
@@ -111,10 +117,12 @@ public sealed class GameFixture
             }
         }
         int current = 0;
+        int lifted = 0;
         foreach (var piece in Grid.pieceFolder!.Children)
         {
             var logic = piece.GetComponent<DiamondElementLogic>()!;
             current += logic.isCurrent ? 1 : 0;
+            lifted += logic is { isActive: true, isCurrent: false, diamondTime: 0 } ? 1 : 0;
             if (inCells.Contains(piece) || piece == Game.activeDiamond || logic.isActive)
             {
                 continue;
@@ -123,6 +131,7 @@ public sealed class GameFixture
             Assert.True(exploding, $"a settled piece at ({logic.instance?.lineNumber}, {logic.instance?.elementNumber}) is in no cell");
         }
         Assert.True(current <= 1, $"{current} current pieces");
+        Assert.True(lifted <= 1, $"{lifted} pieces lifted at once: two free falls run");
     }
 
     public static Vector2 Flat(Vector3 position) => new(position.X, position.Y);

@@ -48,6 +48,7 @@ public sealed class WinLoseLogic : Component
         generator?.ClearReverseGridAtOnce();
         if (generator is not null)
         {
+            generator.EndEventRun();
             generator.globalEffect = true;
         }
         game.diamondClickable = false;

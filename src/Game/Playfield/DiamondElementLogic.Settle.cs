@@ -104,10 +104,10 @@ public sealed partial class DiamondElementLogic
         }
     }
 
-    /// <summary>Into an occupied cell: a fire piece moves in and burns it, any other piece settles.</summary>
+    /// <summary>Into an occupied cell: a fire piece moves in and burns it (not a hole cell), any other piece settles.</summary>
     private void MoveOrBurn(GridManager.Triangle occupied, bool fire)
     {
-        if (fire)
+        if (fire && !IsHole(occupied))
         {
             MoveTo(occupied);
             DeleteTriangleFromOrangeFlame();
@@ -243,7 +243,7 @@ public sealed partial class DiamondElementLogic
             foreach (var offset in offsets[row])
             {
                 var cell = board.Cell(lines[row], elem + offset);
-                if (cell is { isOccupied: true })
+                if (cell is { isOccupied: true } && !IsHole(cell))
                 {
                     EmptyCell(Game, cell);
                 }

@@ -204,7 +204,7 @@ public sealed partial class DiamondElementLogic : Component, ITapHandler
                 }
                 return;
             }
-            if (fire)
+            if (fire && !IsHole(target))
             {
                 if (StepInto(cell, target))
                 {
@@ -241,7 +241,7 @@ public sealed partial class DiamondElementLogic : Component, ITapHandler
             Stop();
             return;
         }
-        if (fire)
+        if (fire && !IsHole(other))
         {
             if (StepInto(cell, other))
             {
@@ -271,6 +271,9 @@ public sealed partial class DiamondElementLogic : Component, ITapHandler
             player.Flip();
         }
     }
+
+    /// <summary>A cell of the open meteor hole: blocked for every piece, and never burnt or blasted open.</summary>
+    private static bool IsHole(GridManager.Triangle cell) => Generator?.IsHoleCell(cell) == true;
 
     private static bool IsAtSlimeSide(int element, int length, int side) =>
         side == 0 ? element <= 2 : side == 1 && element >= length - 1;

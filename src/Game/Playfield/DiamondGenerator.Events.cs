@@ -1,35 +1,141 @@
-using System.Numerics;
 using Prismfall.Engine;
 
 namespace Prismfall.Game;
 
-/// <summary>The board events' entry points on the generator, and the worm hole of the worm-hole piece.</summary>
+/// <summary>
+/// The event draw after a release, the table of board events it may start, and the event run: every
+/// event sequence belongs to the run it started in and ends itself once a level start, a quit or a
+/// level end has begun a new one.
+/// </summary>
 public sealed partial class DiamondGenerator
 {
-    /// <summary>The event draw after a release. No board event is drawn yet.</summary>
+    /// <summary>One row of the event draw: the drawn number, the first level, the event's own conditions and its start.</summary>
+    private sealed record EventRow(int Number, int FirstLevel, Func<DiamondGenerator, GameManager, bool> Allows,
+        Func<DiamondGenerator, IEnumerator<Wait>> Start);
+
+    private static readonly EventRow[] EventRows =
+    {
+        new(3, 3, static (g, _) => !g.slymeEffect, static g => g.SlymeGenerator(0.8f)),
+        new(4, 4, static (g, game) => game.diamondClickable && !g.meteorShowerEffect, static g => g.MeteorShowerGenerator(0.9f)),
+        new(5, 5, static (g, game) => game.diamondClickable && g.nextColor != DiamondColor.orangeFrame, static g => g.ActivateFlipMotion(0, 0.05f)),
+        new(6, 6, static (g, _) => !g.meteorShowerEffect, static g => g.EarthQuake(0)),
+        new(8, 8, static (g, _) => !g.multiplyingCometEffect && !g.flipMotionEffect, static g => g.MultiplyingCometActivate(1.0f)),
+        new(9, 9, static (g, _) => !g.lightShowEffect, static g => g.LightShow(1.1f)),
+        new(10, 10, static (g, _) => !g.gravimondEffect && !g.flipMotionEffect && !g.reverseGridEffect
+            && g.nextColor is not (DiamondColor.orangeFrame or DiamondColor.dinamite or DiamondColor.gravimond),
+            static g => g.ReverseGrid(0.4f)),
+    };
+
+    /// <summary>The draw's upper bound is the level below level 10 and this value from level 10 on.</summary>
+    private const int DrawBoundFromLevel10 = 11;
+
+    private const int FirstEventNumber = 3;
+
+    private int eventRun;
+
+    /// <summary>The event draw after a release: draws an event number, waits, then starts that event if its row allows it.</summary>
     public IEnumerator<Wait> GenerateEffect(float delay)
     {
+        multiplyingCometEffectAfterPause = false;
+        int drawn = DrawEventNumber(Game?.activeLevel ?? 1, slymeEffect);
         yield return Wait.Seconds(delay);
+        if (Game is { } game && EventRowFor(drawn, game) is { } row)
+        {
+            StartEvent(row.Start(this));
+        }
     }
 
-    public IEnumerator<Wait> DeActivateFlipMotion(int unused, float delay)
+    /// <summary>
+    /// A number from 3 to the bound less one, 7 counting as 8 and, with a slime present, 3 as 4. Below
+    /// level 4 the range holds at most 3, which is given without a draw (levels 1 and 2 have no event).
+    /// </summary>
+    private int DrawEventNumber(int level, bool slimePresent)
     {
-        yield return Wait.Seconds(delay);
+        int bound = level < 10 ? level : DrawBoundFromLevel10;
+        int drawn = bound > FirstEventNumber + 1 ? World.Random.Range(FirstEventNumber, bound) : FirstEventNumber;
+        if (drawn == 7)
+        {
+            drawn = 8;
+        }
+        if (slimePresent && drawn == 3)
+        {
+            drawn = 4;
+        }
+        return drawn;
+    }
+
+    /// <summary>The row of the drawn number when the gate, the common conditions and the row's own all hold now.</summary>
+    private EventRow? EventRowFor(int drawn, GameManager game)
+    {
+        bool gate = IsMultiple(numColorGenerated, globalEffectInterval) && !World.Input.PointerHeld && game.clickable;
+        if (!gate || game.tutorialActive || fireAndDinamiteEffect || globalEffect || freeFallEffect)
+        {
+            return null;
+        }
+        foreach (var row in EventRows)
+        {
+            if (row.Number == drawn)
+            {
+                return game.activeLevel >= row.FirstLevel && row.Allows(this, game) ? row : null;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Starts an event sequence hosted here, bound to the current event run.</summary>
+    public Sequence StartEvent(IEnumerator<Wait> body) => StartSequence(InEventRun(body));
+
+    /// <summary>Runs a sequence body for as long as the event run it began in lasts.</summary>
+    public IEnumerator<Wait> InEventRun(IEnumerator<Wait> body)
+    {
+        int run = eventRun;
+        using (body)
+        {
+            while (run == eventRun && body.MoveNext())
+            {
+                yield return body.Current;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Ends every pending event sequence and the events' own flags: at a level start, a quit and the
+    /// start of a level end. The lock and the shown objects are left to the callers' resets.
+    /// </summary>
+    public void EndEventRun()
+    {
+        eventRun++;
+        earthquakeEffect = false;
         flipMotionEffect = false;
-        globalEffect = false;
+        inFlipMotion = 0;
         if (Game is { } game)
         {
             game.flipMotionState = false;
         }
+        meteor?.SetActive(false);
     }
 
-    /// <summary>Closes the meteor hole; a hole that is not open is left alone.</summary>
-    public IEnumerator<Wait> ClearHole(float delay)
+    /// <summary>The slime's start; the slime itself is not built yet, so nothing starts.</summary>
+    public IEnumerator<Wait> SlymeGenerator(float delay)
     {
-        if (!meteorShowerEffect)
-        {
-            yield break;
-        }
+        yield return Wait.Seconds(delay);
+    }
+
+    /// <summary>The multiplying comet's start; the comet is not built yet, so nothing starts.</summary>
+    public IEnumerator<Wait> MultiplyingCometActivate(float delay)
+    {
+        yield return Wait.Seconds(delay);
+    }
+
+    /// <summary>The light show's start; the light show is not built yet, so nothing starts.</summary>
+    public IEnumerator<Wait> LightShow(float delay)
+    {
+        yield return Wait.Seconds(delay);
+    }
+
+    /// <summary>The reversed board's start; the turn is not built yet, so nothing starts.</summary>
+    public IEnumerator<Wait> ReverseGrid(float delay)
+    {
         yield return Wait.Seconds(delay);
     }
 
@@ -50,149 +156,5 @@ public sealed partial class DiamondGenerator
             return;
         }
         reverseGridEffectInActive = false;
-    }
-
-    /// <summary>Starts the multiplying comet; it is not drawn yet, so nothing starts.</summary>
-    public IEnumerator<Wait> MultiplyingCometActivate(float delay)
-    {
-        yield return Wait.Seconds(delay);
-    }
-
-    public void WormHole()
-    {
-        MusicManager.instance?.PlayEffect(7);
-        globalEffect = true;
-        var grid = GridManager.instance;
-        var tried = new List<int[]>();
-        int anchorLine = 9;
-        int anchorElement = 9;
-        for (int attempt = 0; attempt < 32 && grid is not null; attempt++)
-        {
-            int line = World.Random.Range(6, 9);
-            int length = grid.Cell(line, 1)?.maxElementsInLine ?? 0;
-            int element = World.Random.Range(3, length - 3);
-            var cell = grid.Cell(line, element);
-            if (cell is null || CellIndex.Contains(tried, line, element) || element % 2 == 0)
-            {
-                continue;
-            }
-            if (cell.isOccupied)
-            {
-                tried.Add(CellIndex.Of(line, element));
-                continue;
-            }
-            anchorLine = line;
-            anchorElement = element;
-            break;
-        }
-        StartSequence(StartWormHole(5, anchorLine, anchorElement));
-    }
-
-    public IEnumerator<Wait> StartWormHole(float delay, int i, int j)
-    {
-        var game = Game;
-        var anchor = GridManager.instance?.Cell(i, j);
-        if (game is not null)
-        {
-            game.isMenuBtnClickable = false;
-        }
-        gravimondEffect = true;
-        wormHoleInstance = anchor;
-        if (anchor is not null && game?.activeDiamond is { } carried && carried.Exists())
-        {
-            World.Tweens.Move(carried, anchor.position, 4);
-        }
-        yield return Wait.Seconds(delay);
-        if (wormHolePrefab is not null && anchor is not null)
-        {
-            wormHolePrefab.SetActive(true);
-            wormHolePrefab.Position = anchor.position + new Vector3(0, 24.5f, 0);
-        }
-        DeleteGravimond();
-        CheckIfWormHoleHasTriangles(i, j);
-        StartSequence(ClearWormHole(25));
-        if (game is not null)
-        {
-            game.isMenuBtnClickable = true;
-        }
-    }
-
-    public void DeleteGravimond() => World.Destroy(Game?.activeDiamond);
-
-    private static readonly (int Line, int Element)[] WormHoleOffsets =
-    {
-        (1, 0), (1, 1), (1, 2), (1, 3),
-        (0, -1), (0, 0), (0, 1), (0, 2),
-        (-1, -2), (-1, -1), (-1, 0), (-1, 1),
-    };
-
-    public void CheckIfWormHoleHasTriangles(int i, int j)
-    {
-        wormHoleGrid.Clear();
-        var grid = GridManager.instance;
-        foreach (var (dl, de) in WormHoleOffsets)
-        {
-            var cell = grid?.Cell(i + dl, j + de);
-            if (cell is null)
-            {
-                continue;
-            }
-            wormHoleGrid.Add(CellIndex.Of(cell.lineNumber, cell.elementNumber));
-            if (cell.isOccupied && cell.diamondInstance.Exists())
-            {
-                cell.diamondInstance!.GetComponent<DiamondElementLogic>()?.EnterWormHole();
-                cell.Clear();
-            }
-        }
-        StartSequence(Generate(0.02f, 1, 1, true));
-    }
-
-    public IEnumerator<Wait> ClearWormHole(float delay)
-    {
-        yield return Wait.Seconds(delay);
-        wormHolePrefab?.SetActive(false);
-        gravimondEffect = false;
-        globalEffect = false;
-    }
-
-    public int[] CheckEmptyPlacesFromBottom(int iY, int jX)
-    {
-        var grid = GridManager.instance;
-        for (int line = 14; line >= 2 && grid is not null; line--)
-        {
-            for (int element = 1; element <= 17; element++)
-            {
-                if (grid.Cell(line, element) is { isOccupied: false })
-                {
-                    return CellIndex.Of(line, element);
-                }
-            }
-        }
-        return CellIndex.Of(iY, jX);
-    }
-
-    public void CreateHoleGrid()
-    {
-        if (hole is null)
-        {
-            return;
-        }
-        var rows = hole.DescendantsNamedLike("Line", includeHidden: true).Where(row => row != hole).ToList();
-        for (int r = 0; r < rows.Count; r++)
-        {
-            int line = 5 + r;
-            var cells = rows[r].DescendantsNamedLike("Triangle", includeHidden: true).ToList();
-            bool up = line < 10;
-            for (int c = 0; c < cells.Count; c++)
-            {
-                int element = 1 + c;
-                if (line < gridot.GetLength(0) && element < gridot.GetLength(1))
-                {
-                    gridot[line, element] = new GridManager.Triangle(line, element, 3, cells[c].Position, cells[c].Rotation,
-                        cells.Count, up, DiamondColor.empty, false, true, cells[c]);
-                }
-                up = !up;
-            }
-        }
     }
 }

@@ -195,7 +195,7 @@ public sealed partial class DiamondGenerator : Component
         }
         else if (!globalEffect)
         {
-            StartSequence(GenerateEffect(0.05f));
+            StartEvent(GenerateEffect(0.05f));
         }
         if (flipMotionEffect)
         {
@@ -203,7 +203,7 @@ public sealed partial class DiamondGenerator : Component
             if (inFlipMotion == flipMotionDeactivateInterval)
             {
                 inFlipMotion = 0;
-                StartSequence(DeActivateFlipMotion(0, 0.05f));
+                StartEvent(DeActivateFlipMotion(0, 0.05f));
             }
         }
         RunDeferredEnds(game);
@@ -223,7 +223,7 @@ public sealed partial class DiamondGenerator : Component
         if (deactivateMeteour)
         {
             deactivateMeteour = false;
-            StartSequence(ClearHole(0.02f));
+            StartEvent(ClearHole(0.02f));
         }
         if (deactivateReverseGrid && !World.Input.PointerHeld && !gravimondEffect && game is { clickable: true } && !freeFallEffect)
         {

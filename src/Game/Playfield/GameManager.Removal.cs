@@ -14,7 +14,7 @@ public sealed partial class GameManager
             {
                 ClearGridTriangle(cell[0], cell[1]);
             }
-            StartSequence(FreeFall());
+            FreeFallInAction();
         }
         groupDiamond.Clear();
     }
@@ -37,15 +37,86 @@ public sealed partial class GameManager
 
     public void FreeFallInAction() => StartSequence(FreeFall());
 
+    /// <summary>
+    /// The free fall: holds the falling piece, lets every settled piece fall again one at a time, then
+    /// tests each for a shape. One runs at a time: asked for while one runs, it makes the running one
+    /// do one more pass when it ends (a shape found in a pass ends that pass and asks for the next).
+    /// </summary>
     public IEnumerator<Wait> FreeFall()
     {
         int run = levelRun;
-        yield return Wait.EndOfFrame;
-        var generator = Generator;
-        if (WinLoseActive || run != levelRun || generator is null || GridManager.instance is not { } board)
+        if (freeFallRunning && freeFallRun == run)
         {
+            freeFallAgain = true;
             yield break;
         }
+        freeFallRunning = true;
+        freeFallRun = run;
+        do
+        {
+            freeFallAgain = false;
+            yield return Wait.EndOfFrame;
+            var generator = Generator;
+            if (WinLoseActive || run != levelRun || generator is null || GridManager.instance is not { } board)
+            {
+                EndFreeFallRun(run);
+                yield break;
+            }
+            BeginPass(generator);
+            for (int line = 14; line >= 2; line--)
+            {
+                for (int element = 1; element <= 17; element++)
+                {
+                    if (QualifyingPiece(board, line, element) is not { } piece)
+                    {
+                        continue;
+                    }
+                    StartSequence(MoveIt(line, element, 0.1f));
+                    fallDownIsActive = true;
+                    globalFallDelay = 0.05f;
+                    yield return Wait.For(StartSequence(WaitForTheStep(piece, run)));
+                    if (run != levelRun)
+                    {
+                        EndFreeFallRun(run);
+                        yield break;
+                    }
+                }
+            }
+            globalFallDelay = 0;
+
+            for (int line = 14; line >= 2 && !haltAction; line--)
+            {
+                for (int element = 1; element <= 17 && !haltAction; element++)
+                {
+                    if (QualifyingPiece(board, line, element) is not { } piece)
+                    {
+                        continue;
+                    }
+                    fallDownIsActive = true;
+                    StartSequence(piece.CheckMgemAndT1ifExists(0.02f));
+                    yield return Wait.For(StartSequence(WaitForTheStep(piece, run)));
+                    if (run != levelRun)
+                    {
+                        EndFreeFallRun(run);
+                        yield break;
+                    }
+                }
+            }
+            globalFallDelay = 0;
+        }
+        while (freeFallAgain);
+
+        EndFreeFallRun(run);
+        if (Generator is { } ended)
+        {
+            ended.freeFallEffect = false;
+        }
+        StartSequence(StartStopActiveDiamond(true, 0));
+    }
+
+    /// <summary>The start of one pass: the piece held, flip motion parked, the colours cycling, the thunder shown.</summary>
+    private void BeginPass(DiamondGenerator generator)
+    {
         haltAction = false;
         generator.freeFallEffect = true;
         ParkFlipMotion(generator);
@@ -55,48 +126,15 @@ public sealed partial class GameManager
             StartChangeColors();
         }
         thunderHit?.SetActive(true);
+    }
 
-        for (int line = 14; line >= 2; line--)
+    private void EndFreeFallRun(int run)
+    {
+        if (freeFallRun == run)
         {
-            for (int element = 1; element <= 17; element++)
-            {
-                if (QualifyingPiece(board, line, element) is not { } piece)
-                {
-                    continue;
-                }
-                StartSequence(MoveIt(line, element, 0.1f));
-                fallDownIsActive = true;
-                globalFallDelay = 0.05f;
-                yield return Wait.For(StartSequence(WaitForTheStep(piece, run)));
-                if (run != levelRun)
-                {
-                    yield break;
-                }
-            }
+            freeFallRunning = false;
+            freeFallAgain = false;
         }
-        globalFallDelay = 0;
-
-        for (int line = 14; line >= 2 && !haltAction; line--)
-        {
-            for (int element = 1; element <= 17 && !haltAction; element++)
-            {
-                if (QualifyingPiece(board, line, element) is not { } piece)
-                {
-                    continue;
-                }
-                fallDownIsActive = true;
-                StartSequence(piece.CheckMgemAndT1ifExists(0.02f));
-                yield return Wait.For(StartSequence(WaitForTheStep(piece, run)));
-                if (run != levelRun)
-                {
-                    yield break;
-                }
-            }
-        }
-
-        globalFallDelay = 0;
-        generator.freeFallEffect = false;
-        StartSequence(StartStopActiveDiamond(true, 0));
     }
 
     /// <summary>
@@ -322,7 +360,7 @@ public sealed partial class GameManager
             PieceParts.Explode(obj);
         }
         yield return Wait.For(StartSequence(Timing.WaitForRealTime(World, 0.7)));
-        StartSequence(FreeFall());
+        FreeFallInAction();
         World.Destroy(obj);
     }
 

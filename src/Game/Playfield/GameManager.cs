@@ -47,6 +47,11 @@ public sealed partial class GameManager : Component
     private int levelRun;
     private int colorCycle;
 
+    // The free fall that runs in level run freeFallRun, and whether it is to do one more pass.
+    private bool freeFallRunning;
+    private int freeFallRun;
+    private bool freeFallAgain;
+
     public int LevelRun => levelRun;
 
     private static DiamondGenerator? Generator => DiamondGenerator.instance;
@@ -169,6 +174,8 @@ public sealed partial class GameManager : Component
     {
         levelRun++;
         colorCycle++;
+        freeFallRunning = false;
+        freeFallAgain = false;
         fallDownIsActive = false;
         haltAction = false;
         globalFallDelay = 0;
@@ -251,6 +258,7 @@ public sealed partial class GameManager : Component
         var generator = Generator;
         if (generator is not null)
         {
+            generator.EndEventRun();
             generator.numColorGenerated = 0;
         }
         World.Time.Scale = 1;
@@ -301,7 +309,7 @@ public sealed partial class GameManager : Component
     {
         if (Generator is { meteorShowerEffect: true } generator)
         {
-            StartSequence(generator.ClearHole(delay));
+            StartSequence(generator.InEventRun(generator.ClearHole(delay)));
         }
     }
 
@@ -337,10 +345,12 @@ public sealed partial class GameManager : Component
         }
     }
 
+    /// <summary>Ends flip motion at a score, also flip motion parked by a free fall (which would come back at the resume).</summary>
     public void CheckIfFlipMotionIsActive()
     {
-        if (Generator is { flipMotionEffect: true } generator)
+        if (Generator is { } generator && (generator.flipMotionEffect || flipMotionState))
         {
+            flipMotionState = false;
             generator.flipMotionEffect = false;
             generator.inFlipMotion = 0;
             StartSequence(generator.DeActivateFlipMotion(0, 0.05f));

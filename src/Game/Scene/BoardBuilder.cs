@@ -4,7 +4,10 @@ using Prismfall.Engine;
 
 namespace Prismfall.Game;
 
-/// <summary>Builds the board objects: the two frames of zones, lines and cells, the piece folder, the meteor hole's frame and the lights.</summary>
+/// <summary>
+/// Builds the board objects: the two frames of zones, lines and cells, and beside them, turning with
+/// them, the piece folder, the meteor hole's frame and its fire edges; and the lights.
+/// </summary>
 public static class BoardBuilder
 {
     public sealed record Board(SceneObject Mechanics, SceneObject Frames, SceneObject[] GridFrames, SceneObject PieceFolder,
@@ -19,7 +22,7 @@ public static class BoardBuilder
     public static Board Build(World world, SceneObject parent)
     {
         var mechanics = UiFactory.Node(world, parent, "BoardMechanics", BoardLayout.Centre);
-        mechanics.AddComponent<ClipPlayer>().AddClip("Quake_01", 1.5);
+        mechanics.AddComponent<ClipPlayer>().AddClip(DiamondGenerator.QuakeClip, QuakeSeconds, Quake);
         var lights = BuildLights(world, mechanics);
         var frames = world.CreateObject("BoardFrames", mechanics);
         var gridFrames = new SceneObject[FrameLooks.Length];
@@ -29,9 +32,20 @@ public static class BoardBuilder
             gridFrames[i].SetActive(i == 0);
         }
         var pieces = world.CreateObject("Pieces", frames);
-        var hole = BuildHoleFrame(world, mechanics);
-        var holeFires = world.CreateObject("HoleFires", mechanics);
+        var hole = BuildHoleFrame(world, frames);
+        var holeFires = world.CreateObject("HoleFires", frames);
         return new Board(mechanics, frames, gridFrames, pieces, hole, holeFires, lights);
+    }
+
+    private const double QuakeSeconds = 1.5;
+    private const float QuakeAmplitude = 9;
+
+    /// <summary>The board's shake: a fast wobble that dies away by the clip's end.</summary>
+    private static Vector3 Quake(double seconds)
+    {
+        double fade = 1 - seconds / QuakeSeconds;
+        double wobble = QuakeAmplitude * fade * fade;
+        return new Vector3((float)(wobble * Math.Sin(seconds * 2 * Math.PI * 11)), (float)(0.6 * wobble * Math.Sin(seconds * 2 * Math.PI * 7 + 1)), 0);
     }
 
     private static SceneObject BuildLights(World world, SceneObject parent)

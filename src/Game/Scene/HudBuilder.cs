@@ -42,8 +42,9 @@ public static class HudBuilder
         var wormHole = UiFactory.Panel(world, board.Mechanics, "WormHole", Vector2.Zero, new Vector2(150, 150), new Rgba(255, 255, 255), "wormhole");
         wormHole.SetActive(false);
         var meteor = UiFactory.Panel(world, board.Mechanics, "Meteor", new Vector2(0, 800), new Vector2(90, 90), new Rgba(255, 255, 255), "meteor");
-        meteor.AddComponent<ClipPlayer>().AddClip("MeteorHit", 2);
+        meteor.AddComponent<ClipPlayer>().AddClip(DiamondGenerator.MeteorClip, MeteorSeconds, MeteorFlight);
         world.CreateObject("MeteorSparks", meteor).AddComponent<Particles>();
+        meteor.SetActive(false);
         var slimes = new SceneObject?[] { BuildSlime(world, board.Mechanics, "SlimeLeft", -1), BuildSlime(world, board.Mechanics, "SlimeRight", 1) };
 
         var comet = world.CreateObject("Comet", screen);
@@ -60,6 +61,14 @@ public static class HudBuilder
         return new Hud(points, goal, preview, thunder, wormHole, meteor, slimes, bug, message, trophy,
             steering[0], steering[2], steering[1], pause);
     }
+
+    private const double MeteorSeconds = 2;
+    private const double MeteorFallSeconds = 0.45;
+    private static readonly Vector3 MeteorComesFrom = new(320, 760, 0);
+
+    /// <summary>The meteor flies in from the upper right and then lies where it struck.</summary>
+    private static Vector3 MeteorFlight(double seconds) =>
+        seconds < MeteorFallSeconds ? MeteorComesFrom * (float)(1 - seconds / MeteorFallSeconds) : Vector3.Zero;
 
     private static SceneObject BuildPreview(World world, SceneObject parent, Vector2 at)
     {

@@ -1,0 +1,58 @@
+using Prismfall.Engine;
+
+namespace Prismfall.Game;
+
+/// <summary>Flip motion (the falling piece moves by flips for ten releases) and the earthquake (every settled piece falls again).</summary>
+public sealed partial class DiamondGenerator
+{
+    public const string QuakeClip = "Quake_01";
+
+    public IEnumerator<Wait> ActivateFlipMotion(int unused, float delay)
+    {
+        var game = Game;
+        if (game is null)
+        {
+            yield break;
+        }
+        game.diamondClickable = false;
+        globalEffect = true;
+        yield return Wait.Seconds(delay);
+        game.diamondClickable = true;
+        if (World.Input.PointerHeld || !game.clickable || fireAndDinamiteEffect || freeFallEffect)
+        {
+            globalEffect = false;
+            yield break;
+        }
+        flipMotionEffect = true;
+    }
+
+    public IEnumerator<Wait> DeActivateFlipMotion(int unused, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        flipMotionEffect = false;
+        globalEffect = false;
+        if (Game is { } game)
+        {
+            game.flipMotionState = false;
+        }
+    }
+
+    /// <summary>Holds the falling piece, shakes the board and lets every settled piece fall again; the free fall's end resumes play.</summary>
+    public IEnumerator<Wait> EarthQuake(float delay)
+    {
+        var game = Game;
+        if (game is null)
+        {
+            yield break;
+        }
+        game.diamondClickable = false;
+        globalEffect = true;
+        yield return Wait.Seconds(delay);
+        StartEvent(game.StartStopActiveDiamond(false, 0));
+        MusicManager.instance?.PlayEffect(4);
+        boardMechanics?.GetComponent<ClipPlayer>()?.Play(QuakeClip);
+        earthquakeEffect = true;
+        yield return Wait.Seconds(1.5);
+        game.FreeFallInAction();
+    }
+}
