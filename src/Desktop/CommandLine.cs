@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Prismfall.Game;
 
 namespace Prismfall.Desktop;
 
@@ -7,7 +8,7 @@ namespace Prismfall.Desktop;
 internal static class CommandLine
 {
     public const string Usage =
-        "usage: Prismfall [--screenshot FILE.png [--frames N]] [--press NAME@FRAME]... [--tap X,Y@FRAME]...";
+        "usage: Prismfall [--screenshot FILE.png [--frames N]] [--press NAME@FRAME]... [--tap X,Y@FRAME]... [--event NAME@FRAME]...";
 
     public static (HostOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
@@ -15,10 +16,11 @@ internal static class CommandLine
         int? frames = null;
         var presses = new List<ScriptedPress>();
         var taps = new List<ScriptedTap>();
+        var events = new List<ScriptedPress>();
         for (int i = 0; i < args.Count; i++)
         {
             string option = args[i];
-            if (option is not ("--screenshot" or "--frames" or "--press" or "--tap"))
+            if (option is not ("--screenshot" or "--frames" or "--press" or "--tap" or "--event"))
             {
                 return Fail($"unknown argument '{option}'");
             }
@@ -50,6 +52,13 @@ internal static class CommandLine
                     }
                     presses.Add(new ScriptedPress(name, pressFrame));
                     break;
+                case "--event":
+                    if (!TrySplitAt(value, out var eventName, out var eventFrame) || !DiamondGenerator.EventNames.Contains(eventName))
+                    {
+                        return Fail($"--event needs NAME@FRAME with NAME one of {string.Join(", ", DiamondGenerator.EventNames)}, not '{value}'");
+                    }
+                    events.Add(new ScriptedPress(eventName, eventFrame));
+                    break;
                 default:
                     if (!TrySplitAt(value, out var point, out var tapFrame) || !TryPoint(point, out var at))
                     {
@@ -66,13 +75,13 @@ internal static class CommandLine
         int total = frames ?? HostOptions.DefaultFrames;
         if (screenshot is not null)
         {
-            int last = presses.Select(p => p.Frame).Concat(taps.Select(t => t.Frame)).DefaultIfEmpty(0).Max();
+            int last = presses.Concat(events).Select(p => p.Frame).Concat(taps.Select(t => t.Frame)).DefaultIfEmpty(0).Max();
             if (last > total)
             {
                 return Fail($"an input at frame {last} comes after the last frame {total}");
             }
         }
-        return (new HostOptions(screenshot, total, presses, taps), null);
+        return (new HostOptions(screenshot, total, presses, taps) { Events = events }, null);
     }
 
     private static (HostOptions?, string?) Fail(string message) => (null, message);

@@ -16,5 +16,8 @@ internal sealed record HostOptions(
 {
     public const int DefaultFrames = 60;
 
+    /// <summary>Board events started by name through their own entry point before the frame they name.</summary>
+    public IReadOnlyList<ScriptedPress> Events { get; init; } = Array.Empty<ScriptedPress>();
+
     public bool ScreenshotMode => ScreenshotPath is not null;
 }

@@ -1,4 +1,5 @@
 using Prismfall.Engine;
+using Prismfall.Game;
 
 namespace Prismfall.Desktop.Input;
 
@@ -8,12 +9,14 @@ internal sealed class InputScript
     private readonly World world;
     private readonly IReadOnlyList<ScriptedPress> presses;
     private readonly IReadOnlyList<ScriptedTap> taps;
+    private readonly IReadOnlyList<ScriptedPress> events;
 
     public InputScript(World world, HostOptions options)
     {
         this.world = world;
         presses = options.Presses;
         taps = options.Taps;
+        events = options.Events;
     }
 
     public List<string> Problems { get; } = new();
@@ -41,6 +44,13 @@ internal sealed class InputScript
             if (tap.Frame == frame)
             {
                 world.Input.QueueTap(tap.Point);
+            }
+        }
+        foreach (var boardEvent in events)
+        {
+            if (boardEvent.Frame == frame && DiamondGenerator.instance?.StartNamedEvent(boardEvent.Name) != true)
+            {
+                Problems.Add($"--event {boardEvent.Name}@{boardEvent.Frame}: no level is running at frame {frame}");
             }
         }
     }

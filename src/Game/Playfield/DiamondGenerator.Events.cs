@@ -9,21 +9,21 @@ namespace Prismfall.Game;
 /// </summary>
 public sealed partial class DiamondGenerator
 {
-    /// <summary>One row of the event draw: the drawn number, the first level, the event's own conditions and its start.</summary>
+    /// <summary>One row of the event draw: the drawn number, the first level, the event's own conditions, its start and its name.</summary>
     private sealed record EventRow(int Number, int FirstLevel, Func<DiamondGenerator, GameManager, bool> Allows,
-        Func<DiamondGenerator, IEnumerator<Wait>> Start);
+        Func<DiamondGenerator, IEnumerator<Wait>> Start, string Name);
 
     private static readonly EventRow[] EventRows =
     {
-        new(3, 3, static (g, _) => !g.slymeEffect, static g => g.SlymeGenerator(0.8f)),
-        new(4, 4, static (g, game) => game.diamondClickable && !g.meteorShowerEffect, static g => g.MeteorShowerGenerator(0.9f)),
-        new(5, 5, static (g, game) => game.diamondClickable && g.nextColor != DiamondColor.orangeFrame, static g => g.ActivateFlipMotion(0, 0.05f)),
-        new(6, 6, static (g, _) => !g.meteorShowerEffect, static g => g.EarthQuake(0)),
-        new(8, 8, static (g, _) => !g.multiplyingCometEffect && !g.flipMotionEffect, static g => g.MultiplyingCometActivate(1.0f)),
-        new(9, 9, static (g, _) => !g.lightShowEffect, static g => g.LightShow(1.1f)),
+        new(3, 3, static (g, _) => !g.slymeEffect, static g => g.SlymeGenerator(0.8f), "slime"),
+        new(4, 4, static (g, game) => game.diamondClickable && !g.meteorShowerEffect, static g => g.MeteorShowerGenerator(0.9f), "meteor"),
+        new(5, 5, static (g, game) => game.diamondClickable && g.nextColor != DiamondColor.orangeFrame, static g => g.ActivateFlipMotion(0, 0.05f), "flipmotion"),
+        new(6, 6, static (g, _) => !g.meteorShowerEffect, static g => g.EarthQuake(0), "earthquake"),
+        new(8, 8, static (g, _) => !g.multiplyingCometEffect && !g.flipMotionEffect, static g => g.MultiplyingCometActivate(1.0f), "comet"),
+        new(9, 9, static (g, _) => !g.lightShowEffect, static g => g.LightShow(1.1f), "lightshow"),
         new(10, 10, static (g, _) => !g.gravimondEffect && !g.flipMotionEffect && !g.reverseGridEffect
             && g.nextColor is not (DiamondColor.orangeFrame or DiamondColor.dinamite or DiamondColor.gravimond),
-            static g => g.ReverseGrid(0.4f)),
+            static g => g.ReverseGrid(0.4f), "reversegrid"),
     };
 
     /// <summary>The draw's upper bound is the level below level 10 and this value from level 10 on.</summary>
@@ -80,6 +80,30 @@ public sealed partial class DiamondGenerator
             }
         }
         return null;
+    }
+
+    /// <summary>The names of the drawn events, for starting one on demand.</summary>
+    public static IReadOnlyList<string> EventNames { get; } = EventRows.Select(row => row.Name).ToArray();
+
+    /// <summary>
+    /// Starts the named event through its own entry point, as the draw would, but without the draw's
+    /// gate and rows (the entry point still makes its own tests); false when no level is running.
+    /// </summary>
+    public bool StartNamedEvent(string name)
+    {
+        if (Game is not { ingame: true })
+        {
+            return false;
+        }
+        foreach (var row in EventRows)
+        {
+            if (row.Name == name)
+            {
+                StartEvent(row.Start(this));
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Starts an event sequence hosted here, bound to the current event run.</summary>
