@@ -78,7 +78,7 @@ public sealed class Input
         return hit;
     }
 
-    private static void DeliverTap(SceneObject target)
+    private void DeliverTap(SceneObject target)
     {
         if (!target.ActiveInHierarchy)
         {
@@ -91,9 +91,17 @@ public sealed class Input
         }
         foreach (var component in target.Components)
         {
-            if (component is ITapHandler handler)
+            if (component is not ITapHandler handler)
+            {
+                continue;
+            }
+            try
             {
                 handler.OnTap();
+            }
+            catch (Exception error)
+            {
+                world.ReportError(ErrorSource.Of("tap handler", component, nameof(ITapHandler.OnTap)), error);
             }
         }
     }

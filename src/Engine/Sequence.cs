@@ -4,7 +4,8 @@ namespace Prismfall.Engine;
 /// A timed sequence hosted on a component. Its body runs synchronously up to its first wait inside
 /// <see cref="Component.StartSequence"/>. It ends when the body ends, when it is stopped (a running
 /// body goes on to its next wait first) or when its host's object is destroyed. Sequences waiting
-/// for it resume at once when it ends.
+/// for it resume at once when it ends. An ended body is disposed, so the <c>finally</c> blocks of a stopped
+/// body run.
 /// </summary>
 public sealed class Sequence
 {
@@ -68,7 +69,7 @@ public sealed class Sequence
             {
                 running = false;
                 End();
-                Host.World.ReportSequenceError(error);
+                Host.World.ReportError(ErrorSource.Of(this), error);
                 return;
             }
             running = false;
@@ -104,6 +105,7 @@ public sealed class Sequence
         Ended = true;
         Ticket = 0;
         Host.ForgetSequence(this);
+        DisposeBody();
         if (waiters is null)
         {
             return;
@@ -113,6 +115,21 @@ public sealed class Sequence
         foreach (var waiter in resumed)
         {
             waiter.Resume();
+        }
+    }
+
+    /// <summary>The compiler's iterator class of the body, which carries the name of its method.</summary>
+    internal Type BodyType => body.GetType();
+
+    private void DisposeBody()
+    {
+        try
+        {
+            body.Dispose();
+        }
+        catch (Exception error)
+        {
+            Host.World.ReportError(ErrorSource.Of(this), error);
         }
     }
 }

@@ -6,7 +6,7 @@ namespace Prismfall.Engine;
 /// Value, position and rotation tweens in game time. A tween first steps in the frame after it was
 /// created, steps only while game time advances, interpolates linearly and delivers exactly its end
 /// value at its last step. Stopping leaves every target where it is; tweens of destroyed targets are
-/// dropped.
+/// dropped, and so is a tween whose step handler throws (after the error is reported).
 /// </summary>
 public sealed class Tweens
 {
@@ -66,7 +66,18 @@ public sealed class Tweens
                 tween.Done = true;
                 continue;
             }
-            tween.Advance(clock.DeltaTime);
+            try
+            {
+                tween.Advance(clock.DeltaTime);
+            }
+            catch (Exception error)
+            {
+                tween.Done = true;
+                var source = tween.OnStep is { } onStep
+                    ? ErrorSource.Of("tween handler", onStep, tween.Target)
+                    : $"{tween.Kind} tween on {ErrorSource.PathOf(tween.Target)}";
+                tween.Target.World.ReportError(source, error);
+            }
         }
         running.RemoveAll(tween => tween.Done);
     }

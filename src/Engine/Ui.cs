@@ -30,7 +30,7 @@ public sealed class UiRect : Component
 
 /// <summary>
 /// A pressable button. A click is delivered only while it is interactable and shown; the handlers
-/// run at once.
+/// run at once, each on its own: one that throws is reported and the others still run.
 /// </summary>
 public sealed class Button : Component
 {
@@ -45,7 +45,17 @@ public sealed class Button : Component
         {
             return false;
         }
-        Clicked?.Invoke();
+        foreach (var handler in Delegate.EnumerateInvocationList(Clicked))
+        {
+            try
+            {
+                handler();
+            }
+            catch (Exception error)
+            {
+                World.ReportError(ErrorSource.Of("click handler", handler, Object), error);
+            }
+        }
         return true;
     }
 }

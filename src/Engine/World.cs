@@ -39,7 +39,7 @@ public sealed class World
     public IReadOnlyList<SceneObject> Roots => roots;
     internal Scheduler Scheduler { get; }
 
-    /// <summary>Rethrow exceptions from sequences instead of logging them (tests).</summary>
+    /// <summary>Rethrow exceptions from sequences and callbacks instead of logging them (tests).</summary>
     public bool StrictExceptions { get; set; }
 
     public int MemoryCollections { get; private set; }
@@ -175,12 +175,17 @@ public sealed class World
         }
     }
 
-    internal void ReportSequenceError(Exception error)
+    /// <summary>
+    /// Reports an exception from a sequence body or a callback: one line naming the handler and its
+    /// object, then the exception's details, both in the log; the frame goes on. Rethrows in strict mode.
+    /// </summary>
+    internal void ReportError(string source, Exception error)
     {
-        Log.Write("sequence failed: " + error.Message);
+        Log.Write($"error in {source}: {error.GetType().Name}: {error.Message.ReplaceLineEndings(" ")}");
+        Log.Write(error.ToString());
         if (StrictExceptions)
         {
-            throw new InvalidOperationException("A timed sequence failed.", error);
+            throw new InvalidOperationException($"Error in {source}.", error);
         }
     }
 
@@ -210,9 +215,17 @@ public sealed class World
         awaitingStart.Clear();
         foreach (var component in batch)
         {
-            if (!component.IsDestroyed)
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+            try
             {
                 component.OnStart();
+            }
+            catch (Exception error)
+            {
+                ReportError(ErrorSource.Of("start callback", component, nameof(Component.OnStart)), error);
             }
         }
     }
