@@ -43,7 +43,8 @@ internal sealed class DesktopHost : IDisposable
         target = Raylib.LoadRenderTexture(VirtualScreen.Width, VirtualScreen.Height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
 
-        var store = new FileStore(FileStore.DefaultPath(), message => Console.Error.WriteLine("Prismfall: " + message));
+        var progress = new StoredKey(GameManager.StoreKey, 1, LevelTable.LastLevel);
+        var store = new FileStore(FileStore.DefaultPath(), message => Console.Error.WriteLine("Prismfall: " + message), progress);
         world = new World(store, new SeededRandom(Environment.TickCount));
         world.Log.Echo = Console.WriteLine;
         world.CollectMemory = () => GC.Collect();
