@@ -43,8 +43,7 @@ internal sealed class DesktopHost : IDisposable
         target = Raylib.LoadRenderTexture(VirtualScreen.Width, VirtualScreen.Height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
 
-        var progress = new StoredKey(GameManager.StoreKey, 1, LevelTable.LastLevel);
-        var store = new FileStore(FileStore.DefaultPath(), message => Console.Error.WriteLine("Prismfall: " + message), progress);
+        var store = new FileStore(FileStore.DefaultPath(), message => Console.Error.WriteLine("Prismfall: " + message), GameManager.StoredProgress);
         world = new World(store, new SeededRandom(Environment.TickCount));
         world.Log.Echo = Console.WriteLine;
         world.CollectMemory = () => GC.Collect();

@@ -12,6 +12,7 @@ namespace Prismfall.Game;
 public sealed partial class GameManager : Component
 {
     public const string StoreKey = "activatedLevelsNEW";
+    public static readonly StoredKey StoredProgress = new(StoreKey, 1, LevelTable.LastLevel);
     public const int megagemTriangleSet = -10;
 
     [ThreadStatic] public static GameManager? instance;

@@ -83,7 +83,7 @@ public sealed class FlowTests : IDisposable
     public void Progress_won_in_one_run_enables_the_next_level_in_the_next_run()
     {
         string path = Path.Combine(directory, "progress.txt");
-        var first = new GameFixture(store: new FileStore(path, warnings.Add));
+        var first = new GameFixture(store: new FileStore(path, warnings.Add, GameManager.StoredProgress));
         first.PassSplash();
         first.Press("Btn_Play");
         first.WaitForPiece();
@@ -91,7 +91,7 @@ public sealed class FlowTests : IDisposable
         first.Game.MegagemUpdate();
         Assert.Equal(2, first.Game.activatedLevels);
 
-        var second = new GameFixture(store: new FileStore(path, warnings.Add));
+        var second = new GameFixture(store: new FileStore(path, warnings.Add, GameManager.StoredProgress));
         Assert.Equal(2, second.Game.activatedLevels);
         second.PassSplash();
         Assert.True(second.ShownButton("Btn_Levels2").Interactable);

@@ -17,7 +17,7 @@ public sealed class ProgressTests : IDisposable
         }
     }
 
-    private GameFixture Start() => new(store: new FileStore(FilePath, warnings.Add));
+    private GameFixture Start() => new(store: new FileStore(FilePath, warnings.Add, GameManager.StoredProgress));
 
     private static bool[] Unlocked(GameFixture fixture) =>
         Enumerable.Range(1, 12).Select(level => fixture.Button("Btn_Levels" + level).Interactable).ToArray();
@@ -45,6 +45,8 @@ public sealed class ProgressTests : IDisposable
     [Theory]
     [InlineData("garbage")]
     [InlineData("activatedLevelsNEW=twelve\n")]
+    [InlineData("activatedLevelsNEW=14\n")]
+    [InlineData("activatedLevelsNEW=0\n")]
     [InlineData("")]
     public void A_damaged_file_counts_as_missing_and_is_rewritten(string content)
     {
@@ -61,8 +63,8 @@ public sealed class ProgressTests : IDisposable
     [InlineData(0, 0)]
     public void Out_of_range_stored_values_enable_all_or_none(int stored, int enabled)
     {
-        Directory.CreateDirectory(directory);
-        File.WriteAllText(FilePath, $"activatedLevelsNEW={stored}\n");
-        Assert.Equal(enabled, Unlocked(Start()).Count(on => on));
+        var store = new MemoryStore();
+        store.SetInt(GameManager.StoreKey, stored);
+        Assert.Equal(enabled, Unlocked(new GameFixture(store: store)).Count(on => on));
     }
 }
