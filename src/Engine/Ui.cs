@@ -99,3 +99,8 @@ public sealed class Selection : Component
 
     public bool Selected { get; private set; }
 }
+
+/// <summary>Marks a button that the player's progress unlocks; while it cannot be pressed it shows a padlock.</summary>
+public sealed class ProgressLock : Component
+{
+}

@@ -7,11 +7,14 @@ namespace Prismfall.Desktop.Drawing;
 
 /// <summary>
 /// Draws the shown objects onto the virtual screen in drawing order: image (or button face), the
-/// locked mark and selection ring of buttons, text, then playing particle effects.
+/// padlock and selection ring of buttons, text, then playing particle effects.
 /// </summary>
 internal sealed class SceneRenderer
 {
     private const float LineSpacing = 1.2f;
+
+    private const float DimmedShade = 0.6f;
+    private const float DimmedAlpha = 0.45f;
 
     private static readonly Color LockedText = new(150, 150, 156, 255);
 
@@ -56,7 +59,7 @@ internal sealed class SceneRenderer
         {
             sprites.Draw("button", pen, size, Face(button, new Color(255, 255, 255, 255)), 1, realNow);
         }
-        if (IsLocked(button) && size is { } lockedSize)
+        if (button is not null && ButtonLooks.Of(button) == ButtonLook.Locked && size is { } lockedSize)
         {
             UiArt.Padlock(pen, lockedSize);
         }
@@ -66,7 +69,7 @@ internal sealed class SceneRenderer
         }
         if (node.GetComponent<Text>() is { Enabled: true } text && text.Value.Length > 0)
         {
-            DrawText(pen, text, IsLockedLabel(node));
+            DrawText(pen, text, LabelLook(node));
         }
         if (node.GetComponent<Particles>() is { IsPlaying: true } particles)
         {
@@ -77,19 +80,26 @@ internal sealed class SceneRenderer
     private static Color Face(Button button, Color tint)
     {
         var face = Paint.Multiply(Paint.From(button.NormalColor), tint);
-        return IsLocked(button) ? Paint.Grey(face) : face;
+        return ButtonLooks.Of(button) switch
+        {
+            ButtonLook.Locked => Paint.Grey(face),
+            ButtonLook.Dimmed => Paint.Fade(Paint.Shade(face, DimmedShade), DimmedAlpha),
+            _ => face,
+        };
     }
 
-    /// <summary>A button that cannot be pressed looks locked, unless it is the selected choice.</summary>
-    private static bool IsLocked(Button? button) =>
-        button is not null && (!button.Interactable || !button.Enabled) && button.Object.GetComponent<Selection>() is not { Selected: true };
+    /// <summary>The look of the button a text labels (its own object's or its parent's), if any.</summary>
+    private static ButtonLook LabelLook(SceneObject node) =>
+        (node.GetComponent<Button>() ?? node.Parent?.GetComponent<Button>()) is { } button ? ButtonLooks.Of(button) : ButtonLook.Pressable;
 
-    private static bool IsLockedLabel(SceneObject node) =>
-        IsLocked(node.GetComponent<Button>() ?? node.Parent?.GetComponent<Button>());
-
-    private static void DrawText(Pen pen, Text text, bool locked)
+    private static void DrawText(Pen pen, Text text, ButtonLook look)
     {
-        var color = locked ? LockedText : Paint.From(text.Color);
+        var color = look switch
+        {
+            ButtonLook.Locked => LockedText,
+            ButtonLook.Dimmed => Paint.Fade(Paint.From(text.Color), DimmedAlpha),
+            _ => Paint.From(text.Color),
+        };
         var lines = text.Value.Split('\n');
         float step = text.FontSize * LineSpacing;
         for (int i = 0; i < lines.Length; i++)

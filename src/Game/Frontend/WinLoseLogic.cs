@@ -103,9 +103,14 @@ public sealed class WinLoseLogic : Component
         }
     }
 
-    /// <summary>The bug walks in, types the message letter by letter while it crosses, and walks out.</summary>
+    /// <summary>
+    /// The bug walks in, types the message letter by letter while it crosses, and walks out. It sets
+    /// off at the end of the frame, so that the score that won the level, which stops every tween of
+    /// the scene after it has started this display, does not cut its walk.
+    /// </summary>
     public IEnumerator<Wait> MoveTheBug(float delay, string text)
     {
+        yield return Wait.EndOfFrame;
         if (!winLoseIsActive)
         {
             yield break;

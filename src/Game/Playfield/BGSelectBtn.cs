@@ -20,6 +20,7 @@ public sealed class BGSelectBtn : Component
         grid.gridFrames[bgSelect].SetActive(true);
         var other = grid.gridFrames[bgSelect == 0 ? 1 : 0];
         other.SetActive(false);
+        Selection.Select(Object);
         SetInteractable(Object, false);
         SetInteractable(otherButton, true);
         MusicManager.instance?.PlayEffect(0);

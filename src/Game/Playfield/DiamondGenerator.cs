@@ -236,6 +236,7 @@ public sealed partial class DiamondGenerator : Component
     {
         numColorGenerated++;
         nextDiamond?.SetActive(false);
+        PieceParts.Stop(nextDiamond, PieceParts.Fire);
         yield return Wait.Seconds(delay);
         nextColor = DrawColor(numColorGenerated, Game?.activeLevel ?? 1);
         nextDiamond?.SetActive(true);

@@ -79,11 +79,13 @@ public static class ScreensBuilder
             string number = level.ToString(CultureInfo.InvariantCulture);
             var button = UiFactory.Button(world, panel, LevelBtn.LevelButtonName + number, number, at, new Vector2(140, 120), fontSize: 52);
             button.NormalColor = LevelColor;
+            button.Object.AddComponent<ProgressLock>();
             var logic = button.Object.AddComponent<LevelBtn>();
             button.Clicked += logic.ButtonClick;
         }
         var bonus = UiFactory.Button(world, panel, LevelBtn.LevelButtonName + "13", "BONUS", new Vector2(0, -40), new Vector2(620, 100), fontSize: 40);
         bonus.NormalColor = LevelColor;
+        bonus.Object.AddComponent<ProgressLock>();
         var bonusLogic = bonus.Object.AddComponent<LevelBtn>();
         bonus.Clicked += bonusLogic.BonusButtonClick;
         UiFactory.Label(world, panel, LevelBtn.ChooseLevelText, new Vector2(0, -150), "", 46);

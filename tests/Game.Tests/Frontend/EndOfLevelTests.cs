@@ -218,4 +218,28 @@ public sealed class EndOfLevelTests
         fixture.Run(20);
         Assert.Equal(new System.Numerics.Vector3(1500, -100, 20), bug.Position);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_bug_walks_in_on_a_win_scored_by_a_Megagem_as_on_a_loss(bool won)
+    {
+        var fixture = Playing(3, unlocked: 3);
+        var winLose = fixture.WinLose();
+        var bug = winLose.bugObject!;
+        if (won)
+        {
+            fixture.Game.megagemLeft = 1;
+            fixture.Game.PointsLogic(GameManager.megagemTriangleSet);
+        }
+        else
+        {
+            winLose.WinLoseState(false);
+        }
+        Assert.True(winLose.winLoseIsActive);
+        fixture.Run(1);
+        Assert.InRange(bug.Position.X, -200.1f, 1499);
+        fixture.Run(1.05);
+        Assert.Equal(new System.Numerics.Vector3(-200, -100, 20), bug.Position);
+    }
 }

@@ -99,4 +99,17 @@ public sealed class LevelSelectionTests
         Assert.Null(LevelBtn.FindByLabel(levels, 13));
         Assert.Null(LevelBtn.FindByLabel(null, 1));
     }
+
+    [Fact]
+    public void Only_the_level_buttons_and_the_bonus_button_are_locked_by_progress()
+    {
+        var fixture = new GameFixture();
+        var locked = fixture.World.Roots
+            .SelectMany(root => root.GetComponentsInDescendants<ProgressLock>(includeHidden: true))
+            .Select(mark => mark.Object.Name)
+            .ToArray();
+        var levelButtons = Enumerable.Range(1, 13).Select(level => LevelBtn.LevelButtonName + level).ToArray();
+        Assert.Equal(levelButtons, locked);
+        Assert.All(locked, name => Assert.NotNull(fixture.Button(name).Object.GetComponent<LevelBtn>()));
+    }
 }

@@ -124,6 +124,8 @@ public class BoardTests
         Assert.False(grid.gridFrames[0].ActiveSelf);
         Assert.False(frameB.Interactable);
         Assert.True(frameA.Interactable);
+        Assert.True(frameB.Object.GetComponent<Selection>()!.Selected);
+        Assert.False(frameA.Object.GetComponent<Selection>() is { Selected: true });
         Assert.Same(before, fixture.Cell(5, 5));
         fixture.StartLevel(1);
         Assert.NotSame(before, fixture.Cell(5, 5));

@@ -112,6 +112,30 @@ public class ReleaseTests
     }
 
     [Fact]
+    public void The_preview_burns_only_while_it_shows_a_fire_piece()
+    {
+        var fixture = new GameFixture(seed: 5);
+        fixture.StartLevel(2);
+        fixture.WaitForPiece().StopAllSequences();
+        var generator = fixture.Generator;
+        var flames = generator.nextDiamond!.FindChild(PieceParts.Fire)!.GetComponent<Particles>()!;
+        generator.numColorGenerated = 16;
+
+        var burning = new List<(int Color, bool Burns)>();
+        for (int draw = 0; draw < 3; draw++)
+        {
+            generator.StartSequence(generator.GenerateNextColor(0.02f));
+            Assert.False(flames.IsPlaying);
+            fixture.Run(0.05);
+            burning.Add((generator.nextColor, flames.IsPlaying));
+        }
+
+        Assert.Equal((DiamondColor.orangeFrame, true), burning[0]);
+        Assert.All(burning.Skip(1), entry => Assert.NotEqual(DiamondColor.orangeFrame, entry.Color));
+        Assert.All(burning.Skip(1), entry => Assert.False(entry.Burns));
+    }
+
+    [Fact]
     public void The_facing_alternates_with_every_placed_piece()
     {
         var fixture = new GameFixture();
