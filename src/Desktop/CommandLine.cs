@@ -8,19 +8,43 @@ namespace Prismfall.Desktop;
 internal static class CommandLine
 {
     public const string Usage =
-        "usage: Prismfall [--screenshot FILE.png [--frames N]] [--press NAME@FRAME]... [--tap X,Y@FRAME]... [--event NAME@FRAME]...";
+        """
+        usage: Prismfall [--help] [--log] [--seed N] [--screenshot FILE.png [--frames N]] [--press NAME@FRAME]... [--tap X,Y@FRAME]... [--event NAME@FRAME]...
+          --help                 print this help and exit
+          --log                  also print the game's log lines on the console
+          --seed N               seed the game's random draws with N (without it, from the clock)
+          --screenshot FILE.png  run the frames as fast as possible, write the last one to FILE.png and exit
+          --frames N             the number of frames of a screenshot run (default 60)
+          --press NAME@FRAME     before frame FRAME, press the shown button named NAME (repeatable)
+          --tap X,Y@FRAME        before frame FRAME, click the point X,Y of the 720 x 1280 screen,
+                                 origin at its centre, y up (repeatable)
+          --event NAME@FRAME     before frame FRAME, start the board event NAME (repeatable)
+        """;
+
+    private static readonly string[] Valued = { "--screenshot", "--frames", "--press", "--tap", "--event", "--seed" };
 
     public static (HostOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
         string? screenshot = null;
         int? frames = null;
+        int? seed = null;
+        bool echoLog = false;
         var presses = new List<ScriptedPress>();
         var taps = new List<ScriptedTap>();
         var events = new List<ScriptedPress>();
         for (int i = 0; i < args.Count; i++)
         {
             string option = args[i];
-            if (option is not ("--screenshot" or "--frames" or "--press" or "--tap" or "--event"))
+            if (option == "--help")
+            {
+                return (new HostOptions(null, HostOptions.DefaultFrames, presses, taps, HelpAsked: true), null);
+            }
+            if (option == "--log")
+            {
+                echoLog = true;
+                continue;
+            }
+            if (!Valued.Contains(option))
             {
                 return Fail($"unknown argument '{option}'");
             }
@@ -36,6 +60,10 @@ internal static class CommandLine
                     {
                         return Fail("--screenshot needs a file name");
                     }
+                    if (ScreenshotProblem(value) is { } problem)
+                    {
+                        return Fail(problem);
+                    }
                     screenshot = Path.GetFullPath(value);
                     break;
                 case "--frames":
@@ -44,6 +72,13 @@ internal static class CommandLine
                         return Fail($"--frames needs a whole number of at least 1, not '{value}'");
                     }
                     frames = count;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seedValue))
+                    {
+                        return Fail($"--seed needs a whole number, not '{value}'");
+                    }
+                    seed = seedValue;
                     break;
                 case "--press":
                     if (!TrySplitAt(value, out var name, out var pressFrame) || name.Length == 0)
@@ -81,7 +116,18 @@ internal static class CommandLine
                 return Fail($"an input at frame {last} comes after the last frame {total}");
             }
         }
-        return (new HostOptions(screenshot, total, presses, taps) { Events = events }, null);
+        return (new HostOptions(screenshot, total, presses, taps, seed, echoLog) { Events = events }, null);
+    }
+
+    /// <summary>Why a screenshot could not be written to this path, checked before any frame runs; null when it can.</summary>
+    private static string? ScreenshotProblem(string path)
+    {
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            return $"--screenshot needs a file name ending in .png, not '{path}'";
+        }
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        return Directory.Exists(folder) ? null : $"--screenshot: the folder {folder} does not exist";
     }
 
     private static (HostOptions?, string?) Fail(string message) => (null, message);

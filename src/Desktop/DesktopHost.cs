@@ -16,9 +16,6 @@ namespace Prismfall.Desktop;
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
-    private const int WindowWidth = 540;
-    private const int WindowHeight = 960;
-
     private static readonly Color Backdrop = new(8, 10, 20, 255);
     private static readonly Color Bars = new(0, 0, 0, 255);
 
@@ -31,28 +28,34 @@ internal sealed class DesktopHost : IDisposable
     private readonly RaylibAudioOutput? output;
     private readonly AudioMirror? audio;
     private readonly AudioChannel[] channels;
+    private readonly LogFile? logFile;
+    private readonly int seed;
 
     private DesktopHost(HostOptions options)
     {
         this.options = options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(WindowWidth, WindowHeight, "Prismfall");
-        Raylib.SetWindowMinSize(WindowWidth / 3, WindowHeight / 3);
+        Raylib.InitWindow(WindowSize.MinWidth, WindowSize.MinHeight, "Prismfall");
+        Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
+        FitWindow();
         Raylib.SetExitKey(KeyboardKey.Null);
         target = Raylib.LoadRenderTexture(VirtualScreen.Width, VirtualScreen.Height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
 
-        var store = new FileStore(FileStore.DefaultPath(), message => Console.Error.WriteLine("Prismfall: " + message), GameManager.StoredProgress);
-        world = new World(store, new SeededRandom(Environment.TickCount));
-        world.Log.Echo = Console.WriteLine;
+        logFile = LogFile.Open(LogFile.DefaultPath(Environment.GetEnvironmentVariable, Home), Warn);
+        var store = new FileStore(FileStore.DefaultPath(), Warn, GameManager.StoredProgress);
+        seed = options.Seed ?? Environment.TickCount;
+        world = new World(store, new SeededRandom(seed));
+        world.Log.Echo = options.EchoLog ? line => { logFile?.Write(line); Console.WriteLine(line); } : line => logFile?.Write(line);
+        world.Log.Write($"seed {seed}");
         world.CollectMemory = () => GC.Collect();
         script = new InputScript(world, options);
         SceneBuilder.Build(world);
         world.Begin();
         channels = world.Roots.SelectMany(root => root.GetComponentsInDescendants<AudioChannel>(includeHidden: true)).ToArray();
 
-        output = RaylibAudioOutput.Open(world.Log.Write);
+        output = RaylibAudioOutput.Open(Warn);
         audio = output is null ? null : new AudioMirror(output);
     }
 
@@ -67,6 +70,31 @@ internal sealed class DesktopHost : IDisposable
         output?.Dispose();
         Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
+        logFile?.Dispose();
+    }
+
+    private static string Home => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+    /// <summary>A message for the player: on the console, and in the log file.</summary>
+    private void Warn(string message)
+    {
+        Console.Error.WriteLine("Prismfall: " + message);
+        logFile?.Write(message);
+    }
+
+    /// <summary>Sizes and places the window to fit the work area of its monitor.</summary>
+    private static void FitWindow()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var position = Raylib.GetMonitorPosition(monitor);
+        var screen = new ScreenArea((int)position.X, (int)position.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (screen.Width <= 0 || screen.Height <= 0)
+        {
+            return;
+        }
+        var fit = WindowSize.Fit(WorkArea.Query() is { } work ? WindowSize.Within(work, screen) : screen);
+        Raylib.SetWindowSize(fit.Width, fit.Height);
+        Raylib.SetWindowPosition(fit.X, fit.Y);
     }
 
     private int RunInteractive()
@@ -111,7 +139,7 @@ internal sealed class DesktopHost : IDisposable
             Console.Error.WriteLine($"Prismfall: could not write the screenshot to {path}");
             return 1;
         }
-        Console.WriteLine($"screenshot of frame {world.Time.Frame} written to {path}");
+        Console.WriteLine($"screenshot of frame {world.Time.Frame} written to {path} (seed {seed})");
         return ReportProblems() ? 1 : 0;
     }
 

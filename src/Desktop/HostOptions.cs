@@ -5,14 +5,18 @@ namespace Prismfall.Desktop;
 /// <summary>A click on the first shown button with this object name, queued before engine frame Frame.</summary>
 internal sealed record ScriptedPress(string Name, int Frame);
 
-/// <summary>A tap at a world point, queued before engine frame Frame.</summary>
+/// <summary>A press of the pointer at a world point, queued before engine frame Frame.</summary>
 internal sealed record ScriptedTap(Vector2 Point, int Frame);
 
+/// <summary>What the command line asked for; a missing seed means one taken from the clock.</summary>
 internal sealed record HostOptions(
     string? ScreenshotPath,
     int Frames,
     IReadOnlyList<ScriptedPress> Presses,
-    IReadOnlyList<ScriptedTap> Taps)
+    IReadOnlyList<ScriptedTap> Taps,
+    int? Seed = null,
+    bool EchoLog = false,
+    bool HelpAsked = false)
 {
     public const int DefaultFrames = 60;
 

@@ -7,6 +7,11 @@ if (options is null)
     Console.Error.WriteLine(CommandLine.Usage);
     return 2;
 }
+if (options.HelpAsked)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
 if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
 {
     Console.Error.WriteLine(DisplayCheck.Message);

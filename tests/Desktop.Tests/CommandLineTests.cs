@@ -20,12 +20,12 @@ public class CommandLineTests
     {
         var (options, error) = CommandLine.Parse(new[]
         {
-            "--screenshot", "shots/out.png", "--frames", "240",
+            "--screenshot", "out.png", "--frames", "240",
             "--press", "PlayButton@70", "--press", "Btn_Levels1@140", "--tap", "-12.5,300@150", "--press", "Btn_Play@200",
         });
 
         Assert.Null(error);
-        Assert.Equal(Path.GetFullPath("shots/out.png"), options!.ScreenshotPath);
+        Assert.Equal(Path.GetFullPath("out.png"), options!.ScreenshotPath);
         Assert.Equal(240, options.Frames);
         Assert.Equal(new[] { new ScriptedPress("PlayButton", 70), new ScriptedPress("Btn_Levels1", 140), new ScriptedPress("Btn_Play", 200) }, options.Presses);
         Assert.Equal(new[] { new ScriptedTap(new Vector2(-12.5f, 300), 150) }, options.Taps);
@@ -37,6 +37,42 @@ public class CommandLineTests
         var (options, _) = CommandLine.Parse(new[] { "--screenshot", "/tmp/a.png" });
 
         Assert.Equal(HostOptions.DefaultFrames, options!.Frames);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--log", "--help", "--fullscreen")]
+    public void Help_asks_for_the_usage_whatever_follows(params string[] args)
+    {
+        var (options, error) = CommandLine.Parse(args);
+
+        Assert.Null(error);
+        Assert.True(options!.HelpAsked);
+    }
+
+    [Theory]
+    [InlineData(new string[0], null, false)]
+    [InlineData(new[] { "--seed", "42" }, 42, false)]
+    [InlineData(new[] { "--seed", "-7", "--log" }, -7, true)]
+    [InlineData(new[] { "--log" }, null, true)]
+    public void Seed_and_log_are_read(string[] args, int? seed, bool echoLog)
+    {
+        var (options, error) = CommandLine.Parse(args);
+
+        Assert.Null(error);
+        Assert.Equal(seed, options!.Seed);
+        Assert.Equal(echoLog, options.EchoLog);
+        Assert.False(options.HelpAsked);
+    }
+
+    [Fact]
+    public void A_screenshot_path_is_checked_before_the_run()
+    {
+        string missing = Path.Combine(Path.GetTempPath(), "prismfall-no-such-folder-" + Guid.NewGuid().ToString("N"));
+
+        Assert.Equal($"--screenshot: the folder {missing} does not exist", CommandLine.Parse(new[] { "--screenshot", Path.Combine(missing, "a.png") }).Error);
+        Assert.Equal("--screenshot needs a file name ending in .png, not 'shot.jpg'", CommandLine.Parse(new[] { "--screenshot", "shot.jpg" }).Error);
+        Assert.Null(CommandLine.Parse(new[] { "--screenshot", Path.Combine(Path.GetTempPath(), "A.PNG") }).Error);
     }
 
     [Fact]
@@ -63,6 +99,10 @@ public class CommandLineTests
     [InlineData("--tap needs X,Y@FRAME, not '1,2,3@5'", "--tap", "1,2,3@5")]
     [InlineData("--tap needs X,Y@FRAME, not 'a,b@5'", "--tap", "a,b@5")]
     [InlineData("--tap needs X,Y@FRAME, not '1,2'", "--tap", "1,2")]
+    [InlineData("--seed needs a whole number, not 'abc'", "--seed", "abc")]
+    [InlineData("--seed needs a whole number, not '1.5'", "--seed", "1.5")]
+    [InlineData("--seed needs a value", "--seed")]
+    [InlineData("unknown argument '-h'", "-h")]
     [InlineData("an input at frame 90 comes after the last frame 60", "--screenshot", "a.png", "--press", "PlayButton@90")]
     public void A_bad_argument_gives_a_clear_message(string message, params string[] args)
     {

@@ -56,14 +56,56 @@ public class InputScriptTests
     }
 
     [Fact]
-    public void A_press_whose_button_is_not_shown_is_reported()
+    public void A_tap_on_a_shown_button_presses_it_and_one_beside_it_reaches_the_board()
     {
         var world = new World();
-        var options = CommandLine.Parse(new[] { "--press", "Btn_Levels1@2" }).Options!;
+        var node = world.CreateObject("PlayButton");
+        node.LocalPosition = new Vector3(0, -260, 0);
+        node.AddComponent<UiRect>().Size = new Vector2(360, 100);
+        var button = node.AddComponent<Button>();
+        int clicks = 0;
+        button.Clicked += () => clicks++;
+        var piece = world.CreateObject("Piece");
+        piece.AddComponent<TapArea>().Points = new[] { new Vector2(-300, -300), new Vector2(300, -300), new Vector2(0, 300) };
+        var counter = piece.AddComponent<TapCounter>();
+        world.Begin();
+        var options = CommandLine.Parse(new[] { "--tap", "10,-250@1", "--tap", "0,100@1" }).Options!;
         var script = new InputScript(world, options);
+
+        script.QueueFor(1, new List<SceneObject> { node });
+        world.Step();
+
+        Assert.Equal(1, clicks);
+        Assert.Equal(1, counter.Taps);
+    }
+
+    [Theory]
+    [InlineData("Btn_Levels1", "--press Btn_Levels1@2: no pressable button is named 'Btn_Levels1' at frame 2 (pressable: Btn_Play, Btn_Back)")]
+    [InlineData("Btn_Locked", "--press Btn_Locked@2: no pressable button is named 'Btn_Locked' at frame 2 (pressable: Btn_Play, Btn_Back)")]
+    public void A_press_of_an_unknown_or_locked_button_is_reported_with_the_pressable_ones(string name, string problem)
+    {
+        var world = new World();
+        var shown = new List<SceneObject>();
+        foreach (var (buttonName, interactable) in new[] { ("Btn_Play", true), ("Btn_Locked", false), ("Btn_Back", true), ("Btn_Play", true) })
+        {
+            var node = world.CreateObject(buttonName);
+            node.AddComponent<Button>().Interactable = interactable;
+            shown.Add(node);
+        }
+        var script = new InputScript(world, CommandLine.Parse(new[] { "--press", name + "@2" }).Options!);
+
+        script.QueueFor(2, shown);
+
+        Assert.Equal(new[] { problem }, script.Problems);
+    }
+
+    [Fact]
+    public void A_press_with_nothing_shown_says_so()
+    {
+        var script = new InputScript(new World(), CommandLine.Parse(new[] { "--press", "Btn_Levels1@2" }).Options!);
 
         script.QueueFor(2, new List<SceneObject>());
 
-        Assert.Equal(new[] { "--press Btn_Levels1@2: no shown button is named 'Btn_Levels1' at frame 2" }, script.Problems);
+        Assert.Equal(new[] { "--press Btn_Levels1@2: no pressable button is named 'Btn_Levels1' at frame 2 (pressable: none)" }, script.Problems);
     }
 }

@@ -3,7 +3,7 @@ using Prismfall.Engine;
 
 namespace Prismfall.Desktop.Input;
 
-/// <summary>Finds buttons among the drawn objects: under a point (topmost first) or by exact name.</summary>
+/// <summary>Finds pressable buttons among the drawn objects: under a point (topmost first) or by exact name.</summary>
 internal static class ButtonHit
 {
     public static Button? At(IReadOnlyList<SceneObject> drawn, Vector2 worldPoint)
@@ -11,9 +11,8 @@ internal static class ButtonHit
         for (int i = drawn.Count - 1; i >= 0; i--)
         {
             var node = drawn[i];
-            var button = node.GetComponent<Button>();
             var rect = node.GetComponent<UiRect>();
-            if (button is null || rect is null || !button.Interactable || !button.Enabled)
+            if (Pressable(node) is not { } button || rect is null)
             {
                 continue;
             }
@@ -31,11 +30,31 @@ internal static class ButtonHit
     {
         foreach (var node in drawn)
         {
-            if (string.Equals(node.Name, exactName, StringComparison.Ordinal) && node.GetComponent<Button>() is { } button)
+            if (string.Equals(node.Name, exactName, StringComparison.Ordinal) && Pressable(node) is { } button)
             {
                 return button;
             }
         }
         return null;
     }
+
+    /// <summary>The names of the pressable drawn buttons, each once, in drawing order.</summary>
+    public static IReadOnlyList<string> PressableNames(IReadOnlyList<SceneObject> drawn) =>
+        drawn.Where(node => Pressable(node) is not null).Select(node => node.Name).Distinct(StringComparer.Ordinal).ToArray();
+
+    /// <summary>A press of the pointer: clicks the topmost pressable button under the point, else taps the world there.</summary>
+    public static void Press(Engine.Input input, IReadOnlyList<SceneObject> drawn, Vector2 worldPoint)
+    {
+        if (At(drawn, worldPoint) is { } button)
+        {
+            input.QueueClick(button);
+        }
+        else
+        {
+            input.QueueTap(worldPoint);
+        }
+    }
+
+    private static Button? Pressable(SceneObject node) =>
+        node.GetComponent<Button>() is { Interactable: true, Enabled: true } button ? button : null;
 }

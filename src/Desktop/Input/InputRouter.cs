@@ -9,13 +9,14 @@ namespace Prismfall.Desktop.Input;
 /// </summary>
 internal sealed class InputRouter
 {
-    private static readonly (KeyboardKey Key, string Button)[] Keys =
+    /// <summary>Each key presses the first of its buttons that is shown and pressable; Escape opens the pause menu and leaves it.</summary>
+    private static readonly (KeyboardKey Key, string[] Buttons)[] Keys =
     {
-        (KeyboardKey.Left, "Btn_Left"),
-        (KeyboardKey.Right, "Btn_Right"),
-        (KeyboardKey.Down, "Btn_Flip"),
-        (KeyboardKey.Space, "Btn_Flip"),
-        (KeyboardKey.Escape, "Btn_Pause"),
+        (KeyboardKey.Left, new[] { "Btn_Left" }),
+        (KeyboardKey.Right, new[] { "Btn_Right" }),
+        (KeyboardKey.Down, new[] { "Btn_Flip" }),
+        (KeyboardKey.Space, new[] { "Btn_Flip" }),
+        (KeyboardKey.Escape, new[] { "Btn_Pause", "Btn_Continue" }),
     };
 
     private readonly World world;
@@ -27,21 +28,34 @@ internal sealed class InputRouter
         world.Input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && letterbox.WindowToWorld(Raylib.GetMousePosition()) is { } point)
         {
-            if (ButtonHit.At(drawn, point) is { } button)
-            {
-                world.Input.QueueClick(button);
-            }
-            else
-            {
-                world.Input.QueueTap(point);
-            }
+            ButtonHit.Press(world.Input, drawn, point);
         }
-        foreach (var (key, name) in Keys)
+        foreach (var (key, _) in Keys)
         {
-            if (Raylib.IsKeyPressed(key) && ButtonHit.Named(drawn, name) is { } pressed)
+            if (Raylib.IsKeyPressed(key) && ButtonFor(key, drawn) is { } pressed)
             {
                 world.Input.QueueClick(pressed);
             }
         }
+    }
+
+    /// <summary>The button a key presses among the drawn objects, if any.</summary>
+    public static Button? ButtonFor(KeyboardKey key, IReadOnlyList<SceneObject> drawn)
+    {
+        foreach (var (bound, names) in Keys)
+        {
+            if (bound != key)
+            {
+                continue;
+            }
+            foreach (var name in names)
+            {
+                if (ButtonHit.Named(drawn, name) is { } button)
+                {
+                    return button;
+                }
+            }
+        }
+        return null;
     }
 }

@@ -21,7 +21,11 @@ internal sealed class InputScript
 
     public List<string> Problems { get; } = new();
 
-    /// <summary>Queues the inputs of the given frame; a press whose button is not shown is noted as a problem.</summary>
+    /// <summary>
+    /// Queues the inputs of the given frame. A press finds no button unless one of its name is shown
+    /// and pressable; that is noted as a problem, with the buttons that could be pressed. A tap is a
+    /// click: it presses the button under it, else taps the board.
+    /// </summary>
     public void QueueFor(long frame, IReadOnlyList<SceneObject> shown)
     {
         foreach (var press in presses)
@@ -36,14 +40,16 @@ internal sealed class InputScript
             }
             else
             {
-                Problems.Add($"--press {press.Name}@{press.Frame}: no shown button is named '{press.Name}' at frame {frame}");
+                var pressable = ButtonHit.PressableNames(shown);
+                string choices = pressable.Count == 0 ? "none" : string.Join(", ", pressable);
+                Problems.Add($"--press {press.Name}@{press.Frame}: no pressable button is named '{press.Name}' at frame {frame} (pressable: {choices})");
             }
         }
         foreach (var tap in taps)
         {
             if (tap.Frame == frame)
             {
-                world.Input.QueueTap(tap.Point);
+                ButtonHit.Press(world.Input, shown, tap.Point);
             }
         }
         foreach (var boardEvent in events)
