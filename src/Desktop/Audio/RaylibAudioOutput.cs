@@ -23,10 +23,16 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     private RaylibAudioOutput(Action<string> log) => this.log = log;
 
-    /// <summary>Opens the device and loads every clip, or returns null (after one log line) without a device.</summary>
+    /// <summary>
+    /// Opens the device and loads every clip, or returns null without a device, after one log line: the
+    /// sound system's own complaints are silenced, and so is raylib's warning while it opens the device.
+    /// </summary>
     public static RaylibAudioOutput? Open(Action<string> log)
     {
+        AlsaErrorSilencer.Install();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             log("audio: no audio device, playing silently");

@@ -1,0 +1,41 @@
+namespace Prismfall.Desktop.Tests;
+
+public class NoSoundDeviceTests : IClassFixture<LiveDisplay>
+{
+    private readonly LiveDisplay live;
+
+    public NoSoundDeviceTests(LiveDisplay live) => this.live = live;
+
+    [Fact]
+    public async Task WithoutASoundDeviceTheGameSaysSoInOneLineAndPlaysOn()
+    {
+        if (live.Name is null)
+        {
+            return;
+        }
+        var config = Directory.CreateTempSubdirectory("prismfall-audio-");
+        try
+        {
+            var shot = Path.Combine(config.FullName, "shot.png");
+            var environment = new Dictionary<string, string?>
+            {
+                ["DISPLAY"] = live.Name,
+                ["XDG_CONFIG_HOME"] = config.FullName,
+                ["ALSA_CONFIG_PATH"] = "/dev/null",
+                ["PULSE_SERVER"] = "unix:/nonexistent",
+            };
+
+            var run = await GameProcess.RunAsync(environment, "--screenshot", shot, "--frames", "2");
+
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+            Assert.Equal("", run.Errors);
+            Assert.Equal(
+                new[] { "audio: no audio device, playing silently", $"screenshot of frame 2 written to {shot}" },
+                run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+        finally
+        {
+            config.Delete(recursive: true);
+        }
+    }
+}
