@@ -17,4 +17,13 @@ if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
     Console.Error.WriteLine(DisplayCheck.Message);
     return 1;
 }
-return DesktopHost.Run(options);
+try
+{
+    return DesktopHost.Run(options);
+}
+catch (Exception failure)
+{
+    Console.Error.WriteLine($"Prismfall: stopped by an internal error: {failure.GetType().Name}: {failure.Message}");
+    Console.Error.WriteLine(failure);
+    return 70;
+}
