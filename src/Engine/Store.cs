@@ -1,6 +1,9 @@
 namespace Prismfall.Engine;
 
-/// <summary>A key-value store of integers kept between runs. A value set is visible at once.</summary>
+/// <summary>
+/// A key-value store of integers kept between runs. A value set is visible at once; a store of
+/// progress (<see cref="FileStore"/>) may show a higher one that it already holds.
+/// </summary>
 public interface IStore
 {
     bool HasKey(string key);
