@@ -49,6 +49,7 @@ internal sealed class DesktopHost : IDisposable
         world = new World(store, new SeededRandom(seed));
         world.Log.Echo = options.EchoLog ? line => { logFile?.Write(line); Console.WriteLine(line); } : line => logFile?.Write(line);
         world.Log.Write($"seed {seed}");
+        world.ErrorReported = line => Console.Error.WriteLine("Prismfall: " + line);
         world.CollectMemory = () => GC.Collect();
         script = new InputScript(world, options);
         SceneBuilder.Build(world);

@@ -42,6 +42,9 @@ public sealed class World
     /// <summary>Rethrow exceptions from sequences and callbacks instead of logging them (tests).</summary>
     public bool StrictExceptions { get; set; }
 
+    /// <summary>Called with the one-line report of a failed sequence or callback, for the host to show.</summary>
+    public Action<string>? ErrorReported { get; set; }
+
     public int MemoryCollections { get; private set; }
 
     /// <summary>Called for a memory-collection request; the host collects, tests only count.</summary>
@@ -177,12 +180,15 @@ public sealed class World
 
     /// <summary>
     /// Reports an exception from a sequence body or a callback: one line naming the handler and its
-    /// object, then the exception's details, both in the log; the frame goes on. Rethrows in strict mode.
+    /// object, to the log and to <see cref="ErrorReported"/>, then the exception's details to the log;
+    /// the frame goes on. Rethrows in strict mode.
     /// </summary>
     internal void ReportError(string source, Exception error)
     {
-        Log.Write($"error in {source}: {error.GetType().Name}: {error.Message.ReplaceLineEndings(" ")}");
+        var headline = $"error in {source}: {error.GetType().Name}: {error.Message.ReplaceLineEndings(" ")}";
+        Log.Write(headline);
         Log.Write(error.ToString());
+        ErrorReported?.Invoke(headline);
         if (StrictExceptions)
         {
             throw new InvalidOperationException($"Error in {source}.", error);

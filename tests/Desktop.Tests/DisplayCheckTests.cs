@@ -97,6 +97,7 @@ public class DisplayCheckTests : IClassFixture<LiveDisplay>
                 ["DISPLAY"] = display,
                 ["WAYLAND_DISPLAY"] = wayland,
                 ["XDG_CONFIG_HOME"] = config.FullName,
+                ["XDG_STATE_HOME"] = config.FullName,
             };
 
             var run = await GameProcess.RunAsync(environment, "--screenshot", Path.Combine(config.FullName, "shot.png"), "--frames", "1");

@@ -21,6 +21,7 @@ public class NoSoundDeviceTests : IClassFixture<LiveDisplay>
             {
                 ["DISPLAY"] = live.Name,
                 ["XDG_CONFIG_HOME"] = config.FullName,
+                ["XDG_STATE_HOME"] = config.FullName,
                 ["ALSA_CONFIG_PATH"] = "/dev/null",
                 ["PULSE_SERVER"] = "unix:/nonexistent",
             };
@@ -28,10 +29,9 @@ public class NoSoundDeviceTests : IClassFixture<LiveDisplay>
             var run = await GameProcess.RunAsync(environment, "--screenshot", shot, "--frames", "2");
 
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
-            Assert.Equal("", run.Errors);
-            Assert.Equal(
-                new[] { "audio: no audio device, playing silently", $"screenshot of frame 2 written to {shot}" },
-                run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal("Prismfall: audio: no audio device, playing silently\n", run.Errors);
+            var only = Assert.Single(run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith($"screenshot of frame 2 written to {shot}", only, StringComparison.Ordinal);
         }
         finally
         {

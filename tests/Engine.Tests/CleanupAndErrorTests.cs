@@ -209,10 +209,12 @@ public class CleanupAndErrorTests
     }
 
     [Fact]
-    public void AFailingClickHandlerFailsAgainOnTheNextClickAndIsLoggedEachTime()
+    public void AFailingClickHandlerFailsAgainOnTheNextClickAndIsReportedEachTime()
     {
         var rig = new Rig();
         rig.World.StrictExceptions = false;
+        var shown = new List<string>();
+        rig.World.ErrorReported = shown.Add;
         var button = rig.World.CreateObject("Btn_Left").AddComponent<Button>();
         button.Clicked += Failing;
 
@@ -222,6 +224,7 @@ public class CleanupAndErrorTests
         rig.World.Step();
 
         Assert.Equal(2, Headlines(rig.World).Length);
+        Assert.Equal(Headlines(rig.World), shown);
     }
 
     [Fact]
