@@ -5,8 +5,9 @@ namespace Prismfall.Engine;
 /// <summary>
 /// Value, position and rotation tweens in game time. A tween first steps in the frame after it was
 /// created, steps only while game time advances, interpolates linearly and delivers exactly its end
-/// value at its last step. Stopping leaves every target where it is; tweens of destroyed targets are
-/// dropped, and so is a tween whose step handler throws (after the error is reported).
+/// value at its last step. Stopping leaves every target where it is, unless the tween was marked to
+/// finish when stopped; tweens of destroyed targets are dropped, and so is a tween whose step handler
+/// throws (after the error is reported).
 /// </summary>
 public sealed class Tweens
 {
@@ -38,13 +39,27 @@ public sealed class Tweens
         return false;
     }
 
+    /// <summary>Stops every running tween; one that finishes when stopped first takes its end value.</summary>
     public void StopAll()
     {
         foreach (var tween in running)
         {
-            tween.Done = true;
+            tween.Stop();
         }
         running.Clear();
+    }
+
+    /// <summary>Stops the running tweens of one object, as <see cref="StopAll"/> does.</summary>
+    public void Stop(SceneObject target)
+    {
+        foreach (var tween in running)
+        {
+            if (tween.Target == target)
+            {
+                tween.Stop();
+            }
+        }
+        running.RemoveAll(tween => tween.Done);
     }
 
     internal void Step()
@@ -118,6 +133,18 @@ public sealed class Tween
     internal Vector3 From { get; init; }
     internal Vector3 To { get; init; }
     internal Action<float>? OnStep { get; init; }
+
+    /// <summary>When stopped before its end, the tween jumps to its end value instead of staying where it is.</summary>
+    public bool FinishesWhenStopped { get; set; }
+
+    internal void Stop()
+    {
+        if (!Done && FinishesWhenStopped && !Target.IsDestroyed)
+        {
+            Advance(Seconds);
+        }
+        Done = true;
+    }
 
     internal void Advance(double dt)
     {

@@ -140,6 +140,16 @@ internal static class FigureArt
         call.Pen.Line(call.At(-0.5f, 0), call.At(0.5f, 0), 3, core);
     }
 
+    /// <summary>A laser bolt: a hot white core in a red glow, pointed at both ends.</summary>
+    public static void Laser(SpriteCall call)
+    {
+        var glow = call.Tinted(new Color(255, 60, 60, 200));
+        var core = Paint.Fade(new Color(255, 240, 240, 255), call.Tint.A / 255f);
+        float pulse = 0.8f + 0.2f * (float)Math.Sin(call.Time * 40);
+        call.Pen.Quad(call.At(-0.5f, 0), call.At(-0.3f, 0.5f * pulse), call.At(0.5f, 0), call.At(-0.3f, -0.5f * pulse), glow);
+        call.Pen.Line(call.At(-0.42f, 0), call.At(0.46f, 0), MathF.Max(2, call.Size.Y * 0.28f), core);
+    }
+
     /// <summary>Green goo filling its rectangle from the left by the fill amount, with drips along its lower edge.</summary>
     public static void Slime(SpriteCall call)
     {

@@ -53,7 +53,12 @@ internal sealed class SceneRenderer
             {
                 tint = Face(button, tint);
             }
-            sprites.Draw(image.Sprite?.Name, pen, size, tint, image.FillAmount, realNow);
+            string? sprite = image.Sprite?.Name;
+            if (node.GetComponent<Animator>() is { } animator)
+            {
+                sprite = sprites.Variant(sprite, animator.State);
+            }
+            sprites.Draw(sprite, pen, size, tint, image.FillAmount, realNow);
         }
         else if (button is not null && size is not null)
         {

@@ -7,6 +7,7 @@ namespace Prismfall.Desktop.Drawing;
 internal sealed class SpriteRegistry
 {
     private static readonly Vector2 FallbackSquare = new(16, 16);
+    private static readonly Vector2 LightsSize = new(712, 932);
 
     private readonly Dictionary<string, (Vector2 Size, Action<SpriteCall> Draw)> sprites = new(StringComparer.Ordinal);
 
@@ -31,11 +32,36 @@ internal sealed class SpriteRegistry
         registry.Add("meteor", new Vector2(90, 90), FigureArt.Meteor);
         registry.Add("edgefire", new Vector2(56, 24), FigureArt.EdgeFire);
         registry.Add("slime", new Vector2(278, 36), FigureArt.Slime);
+        registry.Add("laser", new Vector2(64, 14), FigureArt.Laser);
+        registry.Add("lights", LightsSize, LightsArt.On);
+        registry.Add("lights/LightsOn", LightsSize, LightsArt.On);
+        registry.Add("lights/LightsOnRed", LightsSize, LightsArt.Red);
+        registry.Add("lights/LightsOnOff", LightsSize, LightsArt.OnOff);
+        registry.Add("lights/LightShow", LightsSize, LightsArt.Show);
+        registry.Add("lights/Fire", LightsSize, LightsArt.Fire);
         registry.Add("logo", new Vector2(600, 280), FigureArt.Logo);
         return registry;
     }
 
+    private readonly Dictionary<(string Name, string State), string?> variants = new();
+
     public void Add(string name, Vector2 defaultSize, Action<SpriteCall> draw) => sprites[name] = (defaultSize, draw);
+
+    /// <summary>The sprite "name/state" when one is registered (a look per animation state), else the sprite itself.</summary>
+    public string? Variant(string? name, string state)
+    {
+        if (name is null)
+        {
+            return null;
+        }
+        if (!variants.TryGetValue((name, state), out var variant))
+        {
+            string named = name + "/" + state;
+            variant = sprites.ContainsKey(named) ? named : name;
+            variants[(name, state)] = variant;
+        }
+        return variant;
+    }
 
     public bool Contains(string name) => sprites.ContainsKey(name);
 

@@ -99,7 +99,7 @@ public sealed class MenuManager : Component
         if (Generator is { multiplyingCometEffectAfterPause: true } generator)
         {
             generator.multiplyingCometEffectAfterPause = false;
-            StartSequence(generator.MultiplyingCometActivate(0.02f));
+            generator.StartEvent(generator.MultiplyingCometActivate(0.02f));
         }
     }
 

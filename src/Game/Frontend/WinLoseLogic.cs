@@ -45,10 +45,10 @@ public sealed class WinLoseLogic : Component
         game.isMenuBtnClickable = false;
         winLoseIsActive = true;
         var generator = DiamondGenerator.instance;
+        generator?.EndEventRun();
         generator?.ClearReverseGridAtOnce();
         if (generator is not null)
         {
-            generator.EndEventRun();
             generator.globalEffect = true;
         }
         game.diamondClickable = false;

@@ -270,7 +270,7 @@ public sealed partial class DiamondElementLogic
         if (cell is not null)
         {
             instance = cell;
-            World.Tweens.Move(Object, cell.position, 1);
+            World.Tweens.Move(Object, cell.position, 1).FinishesWhenStopped = true;
             Object.Rotation = cell.rotation;
         }
         Stop();

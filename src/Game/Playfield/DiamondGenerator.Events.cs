@@ -137,48 +137,6 @@ public sealed partial class DiamondGenerator
             game.flipMotionState = false;
         }
         meteor?.SetActive(false);
-    }
-
-    /// <summary>The slime's start; the slime itself is not built yet, so nothing starts.</summary>
-    public IEnumerator<Wait> SlymeGenerator(float delay)
-    {
-        yield return Wait.Seconds(delay);
-    }
-
-    /// <summary>The multiplying comet's start; the comet is not built yet, so nothing starts.</summary>
-    public IEnumerator<Wait> MultiplyingCometActivate(float delay)
-    {
-        yield return Wait.Seconds(delay);
-    }
-
-    /// <summary>The light show's start; the light show is not built yet, so nothing starts.</summary>
-    public IEnumerator<Wait> LightShow(float delay)
-    {
-        yield return Wait.Seconds(delay);
-    }
-
-    /// <summary>The reversed board's start; the turn is not built yet, so nothing starts.</summary>
-    public IEnumerator<Wait> ReverseGrid(float delay)
-    {
-        yield return Wait.Seconds(delay);
-    }
-
-    /// <summary>Turns a reversed board back; does nothing while the board is not turned.</summary>
-    public void ClearReverseGridAtOnce()
-    {
-        if (!reverseGridEffectInActive)
-        {
-            return;
-        }
-        reverseGridEffectInActive = false;
-    }
-
-    public void ClearReverseGrid()
-    {
-        if (!reverseGridEffectInActive)
-        {
-            return;
-        }
-        reverseGridEffectInActive = false;
+        MultiplyingComet.instance?.EndCometRun();
     }
 }

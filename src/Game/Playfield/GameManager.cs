@@ -322,13 +322,8 @@ public sealed partial class GameManager : Component
         }
     }
 
-    public void CheckIfReverseGridIsActive()
-    {
-        if (Generator is { reverseGridEffect: true } generator)
-        {
-            generator.ClearReverseGridAtOnce();
-        }
-    }
+    /// <summary>At a level reset a turned (or turning) board stands upright at once, its cells read again.</summary>
+    public void CheckIfReverseGridIsActive() => Generator?.SetGridUprightForNewLevel();
 
     public void CheckIfMultiPlyingCometIsActive()
     {

@@ -93,7 +93,24 @@ public sealed class GridManager : Component
         });
     }
 
+    /// <summary>Reads every cell's drawing position again after a turn of the board, then resumes play 3 s later.</summary>
     public void InitializeGridPosition()
+    {
+        ReadCellPositions();
+        if (DiamondGenerator.instance is not { } generator)
+        {
+            return;
+        }
+        generator.reverseGridEffect = false;
+        if (GameManager.instance is { } game)
+        {
+            StartSequence(generator.InEventRun(game.StartStopActiveDiamond(true, 3)));
+        }
+        StartSequence(generator.InEventRun(CloseThunder(3)));
+    }
+
+    /// <summary>Copies each layout cell's world position and rotation into its board cell.</summary>
+    public void ReadCellPositions()
     {
         WalkLayout((line, element, _, cell, _) =>
         {
@@ -104,15 +121,6 @@ public sealed class GridManager : Component
                 triangle.rotation = cell.Rotation;
             }
         });
-        if (DiamondGenerator.instance is { } generator)
-        {
-            generator.reverseGridEffect = false;
-        }
-        if (GameManager.instance is { } game)
-        {
-            StartSequence(game.StartStopActiveDiamond(true, 3));
-        }
-        StartSequence(CloseThunder(3));
     }
 
     public IEnumerator<Wait> CloseThunder(float delay)

@@ -2,22 +2,105 @@ using Prismfall.Engine;
 
 namespace Prismfall.Game;
 
-/// <summary>The light show's particle effect and its end.</summary>
+/// <summary>
+/// The light show: the lights play, the falling piece stops, and every settled coloured piece turns
+/// its colour by two places of the palette; then play goes on.
+/// </summary>
 public sealed class LightShowAnim : Component
 {
     [ThreadStatic] public static LightShowAnim? instance;
 
+    /// <summary>The recolouring: colours up to 9 go up by two; 10 and 11 wrap to 4 and 5; others stay.</summary>
+    public static int ShiftedColor(int color) => color switch
+    {
+        <= 9 => color + 2,
+        10 => 4,
+        11 => 5,
+        _ => color,
+    };
+
+    private static GameManager? Game => GameManager.instance;
+    private static DiamondGenerator? Generator => DiamondGenerator.instance;
+
     protected override void OnStart() => instance = this;
 
-    public void MoveToIdle()
+    public void ActivateLightShow()
     {
+        Object.GetComponent<Particles>()?.Play();
+        var generator = Generator;
+        if (Game is { } game)
+        {
+            StartSequence(generator is null ? game.StartStopActiveDiamond(false, 0) : generator.InEventRun(game.StartStopActiveDiamond(false, 0)));
+        }
+        StartSequence(generator is null ? ChangeAllColors(3) : generator.InEventRun(ChangeAllColors(3)));
+    }
+
+    public IEnumerator<Wait> ChangeAllColors(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        RecolourBoard();
+        yield return Wait.Seconds(2);
         Object.GetComponent<Particles>()?.Stop();
-        GameManager.instance?.thunderHit?.SetActive(false);
-        Lights.SetLightsState(Lights.LightsOn);
-        if (DiamondGenerator.instance is { } generator)
+        if (Game is { } game)
+        {
+            StartSequence(game.StartStopActiveDiamond(true, 0.02f));
+        }
+        yield return Wait.Seconds(3);
+        if (Generator is { } generator)
         {
             generator.lightShowEffect = false;
             generator.globalEffect = false;
         }
+        if (Game is { } ended)
+        {
+            ended.diamondClickable = true;
+            ended.thunderHit?.SetActive(false);
+        }
+        Lights.SetLightsState(Lights.LightsOn);
+    }
+
+    /// <summary>Lines 14 up to 2: every settled piece that is neither empty nor black takes its shifted colour, in its cell, its component and its image.</summary>
+    private static void RecolourBoard()
+    {
+        if (GridManager.instance is not { } board)
+        {
+            return;
+        }
+        for (int line = BoardGeometry.Lines; line >= 2; line--)
+        {
+            for (int element = 1; element <= 17; element++)
+            {
+                if (board.Cell(line, element) is not { isOccupied: true } cell || !cell.diamondInstance.Exists()
+                    || cell.elementColor is DiamondColor.empty or DiamondColor.black)
+                {
+                    continue;
+                }
+                int color = ShiftedColor(cell.elementColor);
+                cell.elementColor = color;
+                if (cell.diamondInstance!.GetComponent<DiamondElementLogic>() is { } piece)
+                {
+                    piece.elementColor = color;
+                }
+                PieceParts.SetSprite(cell.diamondInstance, color);
+            }
+        }
+    }
+
+    /// <summary>Ends the show at once; a recolouring already waiting still happens.</summary>
+    public void MoveToIdle()
+    {
+        Object.GetComponent<Particles>()?.Stop();
+        if (Game is { } game)
+        {
+            StartSequence(game.StartStopActiveDiamond(true, 0.02f));
+            game.thunderHit?.SetActive(false);
+            game.canChangeColor = false;
+        }
+        if (Generator is { } generator)
+        {
+            generator.lightShowEffect = false;
+            generator.globalEffect = false;
+        }
+        Lights.SetLightsState(Lights.LightsOn);
     }
 }

@@ -37,6 +37,9 @@ public static class BoardBuilder
         return new Board(mechanics, frames, gridFrames, pieces, hole, holeFires, lights);
     }
 
+    /// <summary>The lights run round the board's backdrop, just outside it.</summary>
+    private static readonly Vector2 LightsSize = new(712, 932);
+
     private const double QuakeSeconds = 1.5;
     private const float QuakeAmplitude = 9;
 
@@ -51,6 +54,8 @@ public static class BoardBuilder
     private static SceneObject BuildLights(World world, SceneObject parent)
     {
         var lights = world.CreateObject("Lights", parent);
+        lights.AddComponent<UiRect>().Size = LightsSize;
+        lights.AddComponent<Image>().Sprite = new Sprite("lights");
         var animator = lights.AddComponent<Animator>();
         animator.Initial = Game.Lights.LightsOn;
         animator.AddTransition("*", Game.Lights.NewState, Game.Lights.NewState);

@@ -39,14 +39,16 @@ public static class SceneBuilder
         generator.orangeFrameDiamondInterval = FireInterval;
         generator.gravimondInterval = WormHoleInterval;
 
+        var events = EventObjectsBuilder.Build(world, gameScreen, board);
+        generator.wormHolePrefab = events.WormHole;
+        generator.meteor = events.Meteor;
+        generator.slymes = events.Slimes;
+
         var hud = HudBuilder.Build(world, gameScreen, board);
         game.pointsText = hud.Points;
         game.goalText = hud.Goal;
         game.thunderHit = hud.Thunder;
         generator.nextDiamond = hud.Preview;
-        generator.wormHolePrefab = hud.WormHole;
-        generator.meteor = hud.Meteor;
-        generator.slymes = hud.Slimes;
         winLose.bugObject = hud.EndBug;
         winLose.messageText = hud.Message;
         winLose.trofej = hud.Trophy;
@@ -67,7 +69,7 @@ public static class SceneBuilder
         world.Resources.AddPrefab(DiamondGenerator.PieceResource, BoardBuilder.BuildPiece);
         world.Resources.AddPrefab("EdgeFire", BoardBuilder.BuildEdgeFire);
         world.Resources.Add(SoundBank.LevelMusic, new AudioClip(SoundBank.LevelMusic, SoundBank.LevelMusicLength));
-        return new GameScene(game, grid, generator, menu, winLose, music, tutorial, gameScreen, screens, hud);
+        return new GameScene(game, grid, generator, menu, winLose, music, tutorial, gameScreen, screens, hud, events);
     }
 
     private static MusicManager BuildMusic(World world, SceneObject managers)
@@ -94,4 +96,5 @@ public sealed record GameScene(
     TutorialManager Tutorial,
     SceneObject GameScreen,
     ScreensBuilder.Screens Screens,
-    HudBuilder.Hud Hud);
+    HudBuilder.Hud Hud,
+    EventObjectsBuilder.EventObjects Events);
