@@ -21,7 +21,7 @@ public static class EventObjectsBuilder
     private static readonly Vector2 SlimeEdgeBottom = new(-4 * BoardLayout.ColumnWidth, -7 * BoardLayout.LineHeight);
     private const float SlimeThickness = 30;
     private const float SlimeOutside = 10;
-    private const float SlimeBugApproach = 460;
+    private const float SlimeBugApproach = 760;
 
     /// <summary>The comet bug's heights: entry p is level with board line p + 5.</summary>
     private static readonly int[] CometLines = { 5, 6, 7, 8 };
