@@ -230,7 +230,7 @@ public sealed class FileStoreTests : IDisposable
         Device,
         HugeFile,
         LargerThan64KiB,
-        OtherUsersFile,
+        NoReadPermission,
     }
 
     [Theory]
@@ -240,10 +240,10 @@ public sealed class FileStoreTests : IDisposable
     [InlineData(Unreadable.Device, "it is a device, not a regular file")]
     [InlineData(Unreadable.HugeFile, "it holds 1181116006 bytes, more than the 64 KiB")]
     [InlineData(Unreadable.LargerThan64KiB, "it holds 65537 bytes")]
-    [InlineData(Unreadable.OtherUsersFile, "denied")]
+    [InlineData(Unreadable.NoReadPermission, "denied")]
     public async Task AFileThatCannotBeReadIsLeftAsItIsAndProgressIsKeptForTheRun(Unreadable kind, string reason)
     {
-        if (!OperatingSystem.IsLinux() || (kind == Unreadable.OtherUsersFile && Environment.IsPrivilegedProcess))
+        if (!OperatingSystem.IsLinux() || (kind == Unreadable.NoReadPermission && Environment.IsPrivilegedProcess))
         {
             return;
         }
@@ -259,7 +259,7 @@ public sealed class FileStoreTests : IDisposable
         Assert.Contains("kept for this run only and the file is left as it is", only, StringComparison.Ordinal);
         Assert.Equal(before, Snapshot(kind));
         Assert.Single(Directory.GetFileSystemEntries(folder));
-        if (kind == Unreadable.OtherUsersFile)
+        if (kind == Unreadable.NoReadPermission)
         {
             File.SetUnixFileMode(ProgressPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             Assert.Equal("activatedLevelsNEW=7\n", File.ReadAllText(ProgressPath));
@@ -296,14 +296,14 @@ public sealed class FileStoreTests : IDisposable
             case Unreadable.LargerThan64KiB:
                 File.WriteAllText(ProgressPath, "activatedLevelsNEW=7\n" + new string('#', 64 * 1024 + 1 - 21));
                 break;
-            case Unreadable.OtherUsersFile:
+            case Unreadable.NoReadPermission:
                 File.WriteAllText(ProgressPath, "activatedLevelsNEW=7\n");
                 File.SetUnixFileMode(ProgressPath, UnixFileMode.None);
                 break;
         }
     }
 
-    /// <summary>What is at the progress path: a link's target, or the kind, size, mode and time, with the bytes of a small regular file.</summary>
+    /// <summary>What is at the progress path: a link's target, or its kind, size, mode and time, with the bytes of the oversized file.</summary>
     [SupportedOSPlatform("linux")]
     private string Snapshot(Unreadable kind)
     {
