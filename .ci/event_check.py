@@ -1,5 +1,6 @@
 """Checks the board-event screenshots against the plain level: the meteor hole is drawn dark and
-ringed with fire, and the shaken board stands away from its place."""
+ringed with fire, the shaken board stands away from its place, the slime lies along a lower side,
+and the turned board shows its wide bottom lines at the top."""
 import sys
 import importlib.util
 
@@ -33,7 +34,25 @@ def fire_and_pit(path):
     return fire, pit
 
 
-level, meteor, quake = sys.argv[1:4]
+def slime_samples(path):
+    _, _, step, rows = pixels(path)
+    count = 0
+    for row in rows[790:1140:2]:
+        for x in list(range(0, 230, 2)) + list(range(490, 720, 2)):
+            r, g, b = row[x * step], row[x * step + 1], row[x * step + 2]
+            if g > 180 and r < 170 and b < 130:
+                count += 1
+    return count
+
+
+def top_row_width(path, y=270):
+    _, _, step, rows = pixels(path)
+    row = rows[y]
+    background = row[150 * step:150 * step + 3]
+    return sum(1 for x in range(150, 570) if sum(abs(row[x * step + c] - background[c]) for c in range(3)) > 20)
+
+
+level, meteor, quake, slime, turned = sys.argv[1:6]
 failed = False
 fire, pit = fire_and_pit(meteor)
 print(f"{meteor}: {fire} fire-edge samples, {pit} hole samples")
@@ -44,5 +63,15 @@ still, shaken = board_left_edge(level), board_left_edge(quake)
 print(f"{quake}: board edge at x={shaken}, at rest x={still}")
 if still is None or shaken is None or abs(shaken - still) < 4:
     print("the earthquake does not shake the board")
+    failed = True
+green = slime_samples(slime)
+print(f"{slime}: {green} slime samples along the lower sides")
+if green < 900:
+    print("no slime lies along a side of the board")
+    failed = True
+upright, upside_down = top_row_width(level), top_row_width(turned)
+print(f"{turned}: {upside_down} pixels of cells across the top row, upright {upright}")
+if upside_down < 4 * max(upright, 1):
+    print("the board is not drawn turned")
     failed = True
 sys.exit(1 if failed else 0)
