@@ -332,7 +332,7 @@ public sealed partial class DiamondElementLogic : Component, ITapHandler
             }
             return;
         }
-        if (Game is { clickable: true, diamondClickable: true } && instance is not null)
+        if (Game is { clickable: true, diamondClickable: true } && TutorialManager.instance is not { TapsHeld: true } && instance is not null)
         {
             Object.GetComponent<DiamondGroupLogic>()?.DiamondLogic(instance, false);
         }

@@ -193,7 +193,7 @@ public sealed partial class DiamondGenerator : Component
             }
             WormHole();
         }
-        else if (!globalEffect)
+        else if (!globalEffect && game is not { tutorialActive: true })
         {
             StartEvent(GenerateEffect(0.05f));
         }

@@ -210,7 +210,7 @@ public sealed partial class GameManager : Component
     public void MegagemUpdate()
     {
         MusicManager.instance?.PlayEffect(6);
-        if (activeLevel >= 13)
+        if (activeLevel >= 13 && !tutorialActive)
         {
             megagemLeft++;
             return;

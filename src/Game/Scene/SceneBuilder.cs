@@ -52,6 +52,7 @@ public static class SceneBuilder
         winLose.bugObject = hud.EndBug;
         winLose.messageText = hud.Message;
         winLose.trofej = hud.Trophy;
+        TutorialHintsBuilder.Build(world, gameScreen, hud, tutorial);
 
         var screens = ScreensBuilder.Build(world);
         menu.gameScreen = gameScreen;

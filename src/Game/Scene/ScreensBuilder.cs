@@ -93,6 +93,7 @@ public static class ScreensBuilder
         var levelPlay = UiFactory.Button(world, panel, "Btn_Play", "PLAY", new Vector2(0, -320), WideButton, () => Menu?.LevelPlayClick(), 44);
         levelPlay.Interactable = false;
         UiFactory.Button(world, levels, "Btn_Background", "BOARD", new Vector2(0, -460), WideButton, () => Menu?.BGSelectClick());
+        UiFactory.Button(world, levels, "Btn_Tutorial", "TUTORIAL", new Vector2(0, -580), WideButton, () => Menu?.TutorialClick());
         return levels;
     }
 
