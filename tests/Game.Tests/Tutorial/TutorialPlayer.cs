@@ -24,19 +24,41 @@ public sealed class TutorialPlayer
         this.reaction = reaction;
     }
 
-    public List<string> Actions { get; } = new();
+    /// <summary>The player's piece as each counter value was reached, by counter value.</summary>
+    public Dictionary<int, PieceSeen> Reached { get; } = new();
+
+    /// <summary>The points as each counter value was reached.</summary>
+    public Dictionary<int, int> PointsAt { get; } = new();
 
     private TutorialManager Tutorial => fixture.Scene.Tutorial;
+
+    /// <summary>Plays until <paramref name="done"/> holds; false when it did not within the time.</summary>
+    public bool PlayUntil(Func<bool> done, double maxSeconds)
+    {
+        for (int frame = 0; frame < World.Frames(maxSeconds); frame++)
+        {
+            if (done())
+            {
+                return true;
+            }
+            Step();
+        }
+        return done();
+    }
+
+    /// <summary>Plays until the tutorial is over and the levels screen is back.</summary>
+    public bool PlayToTheEnd(double maxSeconds = 200) =>
+        PlayUntil(() => !fixture.Game.tutorialActive && fixture.Scene.Screens.Levels.ActiveSelf, maxSeconds);
 
     /// <summary>Looks at the screen, acts on what is due, and runs one frame.</summary>
     public void Step()
     {
         double now = fixture.World.Time.Now;
+        int counter = Tutorial.stateCounter;
         foreach (var (arrow, button) in buttonArrows)
         {
             if (Due(arrow, now) && Armed(arrow))
             {
-                Actions.Add($"{now:F2} press {button} at {Tutorial.stateCounter}");
                 fixture.World.Input.QueueClick(fixture.Button(button));
             }
         }
@@ -45,11 +67,15 @@ public sealed class TutorialPlayer
             if (Due(arrow, now))
             {
                 var point = PointedAt(Tutorial.Hint(arrow)!);
-                Actions.Add($"{now:F2} tap {point} at {Tutorial.stateCounter}");
                 fixture.World.Input.QueueTap(point);
             }
         }
         fixture.World.Step();
+        if (Tutorial.stateCounter != counter)
+        {
+            Reached[Tutorial.stateCounter] = PieceSeen.Of(fixture.Game.ActivePiece);
+            PointsAt[Tutorial.stateCounter] = fixture.Game.points;
+        }
     }
 
     /// <summary>Whether the arrow has been shown for the reaction time; true once per showing.</summary>
@@ -89,4 +115,12 @@ public sealed class TutorialPlayer
         var point = tip + down * (BoardLayout.LineHeight / 2);
         return new Vector2(point.X, point.Y);
     }
+}
+
+/// <summary>Where the player's piece was, which way it faced, its colour and whether it had settled.</summary>
+public readonly record struct PieceSeen(int Line, int Element, GridManager.Triangle.Direction Facing, int Colour, bool Settled)
+{
+    public static PieceSeen Of(DiamondElementLogic? piece) => piece?.instance is { } cell
+        ? new PieceSeen(cell.lineNumber, cell.elementNumber, piece.direction, piece.elementColor, !piece.isCurrent)
+        : default;
 }
