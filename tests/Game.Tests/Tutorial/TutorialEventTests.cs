@@ -21,11 +21,16 @@ public class TutorialEventTests
         generator.globalEffect = false;
         generator.numColorGenerated = generator.globalEffectInterval - 1;
 
-        generator.StartSequence(generator.Generate(0.02f, 10, 9, false));
+        generator.StartSequence(generator.Generate(0.02f, 14, 9, false));
         fixture.Run(2 / 64.0);
         Assert.Equal(generator.globalEffectInterval, generator.numColorGenerated);
-        fixture.Run(2);
 
+        // No script line runs before the counter reaches 6, so only an event could take the lock by then.
+        fixture.Run(1.5);
+        Assert.True(fixture.Tutorial().stateCounter < 6);
+        Assert.False(generator.globalEffect);
+        Assert.True(fixture.Game.clickable);
+        fixture.Run(2.5);
         Assert.True(fixture.Game.tutorialActive);
         Assert.False(generator.slymeEffect || generator.meteorShowerEffect || generator.flipMotionEffect || generator.earthquakeEffect
             || generator.multiplyingCometEffect || generator.lightShowEffect || generator.reverseGridEffect || generator.reverseGridEffectInActive);
