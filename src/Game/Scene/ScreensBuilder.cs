@@ -92,8 +92,9 @@ public static class ScreensBuilder
         UiFactory.Label(world, panel, LevelBtn.ExtraLevelText, new Vector2(0, -205), "", 34, Accent);
         var levelPlay = UiFactory.Button(world, panel, "Btn_Play", "PLAY", new Vector2(0, -320), WideButton, () => Menu?.LevelPlayClick(), 44);
         levelPlay.Interactable = false;
-        UiFactory.Button(world, levels, "Btn_Background", "BOARD", new Vector2(0, -460), WideButton, () => Menu?.BGSelectClick());
-        UiFactory.Button(world, levels, "Btn_Tutorial", "TUTORIAL", new Vector2(0, -580), WideButton, () => Menu?.TutorialClick());
+        var halfButton = new Vector2(WideButton.X - 60, WideButton.Y);
+        UiFactory.Button(world, levels, "Btn_Background", "BOARD", new Vector2(-160, -470), halfButton, () => Menu?.BGSelectClick());
+        UiFactory.Button(world, levels, "Btn_Tutorial", "TUTORIAL", new Vector2(160, -470), halfButton, () => Menu?.TutorialClick());
         return levels;
     }
 
