@@ -11,8 +11,8 @@ namespace Prismfall.Desktop;
 
 /// <summary>
 /// The window: builds the scene, steps the world in fixed steps from the wall clock, mirrors its
-/// audio, draws it into the virtual screen and shows that letterboxed. In screenshot mode it runs
-/// a fixed number of frames as fast as it can and writes the last one to a PNG.
+/// audio and draws it letterboxed into the window. In screenshot mode it runs a fixed number of
+/// frames as fast as it can and writes the last one, drawn at the virtual screen's size, to a PNG.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
@@ -30,18 +30,22 @@ internal sealed class DesktopHost : IDisposable
     private readonly AudioChannel[] channels;
     private readonly LogFile? logFile;
     private readonly int seed;
+    private readonly bool multisampled;
+    private TextureFilter fontFilter = TextureFilter.Point;
 
     private DesktopHost(HostOptions options)
     {
         this.options = options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(WindowSize.MinWidth, WindowSize.MinHeight, "Prismfall");
         Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
         FitWindow();
         Raylib.SetExitKey(KeyboardKey.Null);
         target = Raylib.LoadRenderTexture(VirtualScreen.Width, VirtualScreen.Height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        int samples = Multisampling.WindowSamples();
+        multisampled = samples > 1;
 
         logFile = LogFile.Open(LogFile.DefaultPath(Environment.GetEnvironmentVariable, Home), Warn);
         var store = new FileStore(FileStore.DefaultPath(), Warn, GameManager.StoredProgress);
@@ -49,6 +53,7 @@ internal sealed class DesktopHost : IDisposable
         world = new World(store, new SeededRandom(seed));
         world.Log.Echo = options.EchoLog ? line => { logFile?.Write(line); Console.WriteLine(line); } : line => logFile?.Write(line);
         world.Log.Write($"seed {seed}");
+        world.Log.Write(multisampled ? $"window: {samples}x multisampling" : "window: no multisampling, drawn through the virtual screen");
         world.ErrorReported = line => Console.Error.WriteLine("Prismfall: " + line);
         world.CollectMemory = () => GC.Collect();
         script = new InputScript(world, options);
@@ -105,7 +110,7 @@ internal sealed class DesktopHost : IDisposable
         var stepper = new FixedStepper();
         var clock = Stopwatch.StartNew();
         double last = 0;
-        Draw();
+        DrawToWindow();
         while (!Raylib.WindowShouldClose())
         {
             double now = clock.Elapsed.TotalSeconds;
@@ -117,7 +122,7 @@ internal sealed class DesktopHost : IDisposable
                 Step();
             }
             MirrorAudio();
-            Draw();
+            DrawToWindow();
         }
         ReportProblems();
         return 0;
@@ -130,7 +135,7 @@ internal sealed class DesktopHost : IDisposable
             DrawOrder.Collect(world.Roots, drawn);
             Step();
         }
-        Draw();
+        DrawToTexture();
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref image);
         bool written = Raylib.ExportImage(image, path);
@@ -152,21 +157,60 @@ internal sealed class DesktopHost : IDisposable
 
     private void MirrorAudio() => audio?.Update(channels);
 
-    private void Draw()
+    /// <summary>
+    /// Draws the scene letterboxed into the window; the button under the mouse shows it. Where the
+    /// window is multisampled the scene is drawn straight into it, scaled, so that every edge is
+    /// smoothed; elsewhere it is drawn at the virtual screen's size and that picture scaled.
+    /// </summary>
+    private void DrawToWindow()
+    {
+        var letterbox = CurrentLetterbox();
+        var pointer = new Pointer(letterbox.WindowToWorld(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (!multisampled)
+        {
+            DrawToTexture(pointer);
+        }
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Bars);
+        if (multisampled)
+        {
+            SmoothTextBelowFullSize(letterbox.Scale);
+            DrawOrder.Collect(world.Roots, drawn);
+            Raylib.BeginScissorMode((int)letterbox.Left, (int)letterbox.Top, (int)MathF.Ceiling(letterbox.Width), (int)MathF.Ceiling(letterbox.Height));
+            Raylib.BeginMode2D(new Camera2D(new Vector2(letterbox.Left, letterbox.Top), Vector2.Zero, 0, letterbox.Scale));
+            Raylib.DrawRectangle(0, 0, VirtualScreen.Width, VirtualScreen.Height, Backdrop);
+            renderer.Draw(drawn, world.Time.RealNow, pointer);
+            Raylib.EndMode2D();
+            Raylib.EndScissorMode();
+        }
+        else
+        {
+            var source = new Rectangle(0, 0, VirtualScreen.Width, -VirtualScreen.Height);
+            var destination = new Rectangle(letterbox.Left, letterbox.Top, letterbox.Width, letterbox.Height);
+            Raylib.DrawTexturePro(target.Texture, source, destination, Vector2.Zero, 0, Color.White);
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The pixel font is filtered where the window shows it shrunk, so that no row of a letter drops out.</summary>
+    private void SmoothTextBelowFullSize(float scale)
+    {
+        var filter = scale < 1 ? TextureFilter.Bilinear : TextureFilter.Point;
+        if (filter != fontFilter)
+        {
+            fontFilter = filter;
+            Raylib.SetTextureFilter(Raylib.GetFontDefault().Texture, filter);
+        }
+    }
+
+    /// <summary>Draws the scene at the virtual screen's own size, for the screenshot or to be scaled into the window.</summary>
+    private void DrawToTexture(Pointer pointer = default)
     {
         DrawOrder.Collect(world.Roots, drawn);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Backdrop);
-        renderer.Draw(drawn, world.Time.RealNow);
+        renderer.Draw(drawn, world.Time.RealNow, pointer);
         Raylib.EndTextureMode();
-
-        var letterbox = CurrentLetterbox();
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Bars);
-        var source = new Rectangle(0, 0, VirtualScreen.Width, -VirtualScreen.Height);
-        var destination = new Rectangle(letterbox.Left, letterbox.Top, letterbox.Width, letterbox.Height);
-        Raylib.DrawTexturePro(target.Texture, source, destination, Vector2.Zero, 0, Color.White);
-        Raylib.EndDrawing();
     }
 
     private static Letterbox CurrentLetterbox() => Letterbox.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

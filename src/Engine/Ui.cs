@@ -104,3 +104,9 @@ public sealed class Selection : Component
 public sealed class ProgressLock : Component
 {
 }
+
+/// <summary>A panel drawn behind a text, fitted to its lines, that keeps it readable over any picture.</summary>
+public sealed class TextBacking : Component
+{
+    public Rgba Color { get; set; } = new(10, 12, 28, 215);
+}

@@ -34,4 +34,20 @@ public class ButtonLookTests
 
         Assert.Equal(expected, ButtonLooks.Of(button).ToString());
     }
+
+    [Theory]
+    // pressable, under the pointer, held, expected look
+    [InlineData(true, true, false, "Hovered")]
+    [InlineData(true, true, true, "Pressed")]
+    [InlineData(true, false, true, "Pressable")]
+    [InlineData(false, true, true, "Dimmed")]
+    public void Only_the_pressable_button_under_the_pointer_shows_it(bool interactable, bool underPointer, bool held, string expected)
+    {
+        var world = new World();
+        var button = world.CreateObject("Btn").AddComponent<Button>();
+        var other = world.CreateObject("Other").AddComponent<Button>();
+        button.Interactable = interactable;
+
+        Assert.Equal(expected, ButtonLooks.Of(button, underPointer ? button : other, held).ToString());
+    }
 }

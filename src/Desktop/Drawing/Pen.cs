@@ -111,6 +111,8 @@ internal readonly struct Pen
         Raylib.DrawTextPro(font, line, Map(centre), extent / 2, ScreenDegrees, size, spacing, color);
     }
 
+    public static float TextWidth(string line, float size) => Raylib.MeasureTextEx(Raylib.GetFontDefault(), line, size, size / 10f).X;
+
     private static void RoundedPoints(Vector2 centre, Vector2 size, float radius, Span<Vector2> points)
     {
         radius = MathF.Max(0, MathF.Min(radius, MathF.Min(size.X, size.Y) / 2));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Prismfall.Desktop.Input;
 using Prismfall.Engine;
 using Raylib_cs;
 using EngineImage = Prismfall.Engine.Image;
@@ -7,7 +8,7 @@ namespace Prismfall.Desktop.Drawing;
 
 /// <summary>
 /// Draws the shown objects onto the virtual screen in drawing order: image (or button face), the
-/// padlock and selection ring of buttons, text, then playing particle effects.
+/// padlock and selection ring of buttons, text (on its backing), then playing particle effects.
 /// </summary>
 internal sealed class SceneRenderer
 {
@@ -24,11 +25,13 @@ internal sealed class SceneRenderer
 
     public SceneRenderer(SpriteRegistry sprites) => this.sprites = sprites;
 
-    public void Draw(IReadOnlyList<SceneObject> drawn, double realNow)
+    /// <summary>Draws the objects; the pressable button under the pointer (when there is one) shows it.</summary>
+    public void Draw(IReadOnlyList<SceneObject> drawn, double realNow, Pointer pointer = default)
     {
+        var underPointer = pointer.World is { } at ? ButtonHit.At(drawn, at) : null;
         foreach (var node in drawn)
         {
-            DrawObject(node, realNow);
+            DrawObject(node, realNow, underPointer, pointer.Held);
         }
         if (bursts.Count > 1024)
         {
@@ -39,10 +42,11 @@ internal sealed class SceneRenderer
         }
     }
 
-    private void DrawObject(SceneObject node, double realNow)
+    private void DrawObject(SceneObject node, double realNow, Button? underPointer, bool held)
     {
         var pen = new Pen(node.Position, node.Rotation);
         var button = node.GetComponent<Button>();
+        var look = button is null ? ButtonLook.Pressable : ButtonLooks.Of(button, underPointer, held);
         var rect = node.GetComponent<UiRect>();
         Vector2? size = rect?.Size;
         var image = node.GetComponent<EngineImage>();
@@ -51,20 +55,20 @@ internal sealed class SceneRenderer
             var tint = Paint.From(image.Tint);
             if (button is not null)
             {
-                tint = Face(button, tint);
+                tint = Face(button, tint, look);
             }
             string? sprite = image.Sprite?.Name;
             if (node.GetComponent<Animator>() is { } animator)
             {
                 sprite = sprites.Variant(sprite, animator.State);
             }
-            sprites.Draw(sprite, pen, size, tint, image.FillAmount, realNow);
+            sprites.Draw(sprite, pen, size, tint, image.FillAmount, realNow, look);
         }
         else if (button is not null && size is not null)
         {
-            sprites.Draw("button", pen, size, Face(button, new Color(255, 255, 255, 255)), 1, realNow);
+            sprites.Draw("button", pen, size, Face(button, new Color(255, 255, 255, 255), look), 1, realNow, look);
         }
-        if (button is not null && ButtonLooks.Of(button) == ButtonLook.Locked && size is { } lockedSize)
+        if (look == ButtonLook.Locked && size is { } lockedSize)
         {
             UiArt.Padlock(pen, lockedSize);
         }
@@ -74,6 +78,10 @@ internal sealed class SceneRenderer
         }
         if (node.GetComponent<Text>() is { Enabled: true } text && text.Value.Length > 0)
         {
+            if (node.GetComponent<TextBacking>() is { Enabled: true } backing)
+            {
+                UiArt.TextBacking(pen, TextSize(text), Paint.From(backing.Color));
+            }
             DrawText(pen, text, LabelLook(node));
         }
         if (node.GetComponent<Particles>() is { IsPlaying: true } particles)
@@ -82,10 +90,10 @@ internal sealed class SceneRenderer
         }
     }
 
-    private static Color Face(Button button, Color tint)
+    private static Color Face(Button button, Color tint, ButtonLook look)
     {
         var face = Paint.Multiply(Paint.From(button.NormalColor), tint);
-        return ButtonLooks.Of(button) switch
+        return look switch
         {
             ButtonLook.Locked => Paint.Grey(face),
             ButtonLook.Dimmed => Paint.Fade(Paint.Shade(face, DimmedShade), DimmedAlpha),
@@ -112,6 +120,14 @@ internal sealed class SceneRenderer
             float y = ((lines.Length - 1) / 2f - i) * step;
             pen.Text(lines[i], new Vector2(0, y), text.FontSize, color);
         }
+    }
+
+    /// <summary>The extent of a text's lines as <see cref="DrawText"/> sets them.</summary>
+    private static Vector2 TextSize(Text text)
+    {
+        var lines = text.Value.Split('\n');
+        float width = lines.Max(line => Pen.TextWidth(line, text.FontSize));
+        return new Vector2(width, text.FontSize * (LineSpacing * (lines.Length - 1) + 1));
     }
 
     private void DrawParticles(Pen pen, string name, Particles particles, double realNow)

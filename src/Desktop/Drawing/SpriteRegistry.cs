@@ -24,6 +24,7 @@ internal sealed class SpriteRegistry
         registry.Add("hole", GemArt.Size, GemArt.Hole);
         registry.Add("panel", new Vector2(400, 300), UiArt.Panel);
         registry.Add("button", new Vector2(200, 80), UiArt.Button);
+        registry.Add("pause", new Vector2(34, 40), UiArt.PauseSymbol);
         registry.Add("thunder", new Vector2(140, 260), FigureArt.Thunder);
         registry.Add("trophy", new Vector2(160, 180), FigureArt.Trophy);
         registry.Add("bug", new Vector2(90, 60), FigureArt.Bug);
@@ -69,11 +70,11 @@ internal sealed class SpriteRegistry
         name is not null && sprites.TryGetValue(name, out var sprite) ? sprite.Size : FallbackSquare;
 
     /// <summary>Draws a sprite; an unknown or missing name draws a plain rectangle (a small square without a size).</summary>
-    public void Draw(string? name, Pen pen, Vector2? size, Color tint, float fill, double time)
+    public void Draw(string? name, Pen pen, Vector2? size, Color tint, float fill, double time, ButtonLook look = ButtonLook.Pressable)
     {
         if (name is not null && sprites.TryGetValue(name, out var sprite))
         {
-            sprite.Draw(new SpriteCall(pen, size ?? sprite.Size, tint, Math.Clamp(fill, 0, 1), time));
+            sprite.Draw(new SpriteCall(pen, size ?? sprite.Size, tint, Math.Clamp(fill, 0, 1), time, look));
             return;
         }
         if (name is null && size is null)

@@ -3,9 +3,12 @@ using Raylib_cs;
 
 namespace Prismfall.Desktop.Drawing;
 
-/// <summary>Interface shapes: panels, buttons, plain rectangles, the locked mark and the selection ring.</summary>
+/// <summary>Interface shapes: panels, buttons, plain rectangles, the pause symbol, text backings, the padlock and the selection ring.</summary>
 internal static class UiArt
 {
+    private const float ShadowDepth = 4;
+    private const float EdgeLine = 2;
+
     private static readonly Color White = new(255, 255, 255, 255);
 
     public static void Plain(SpriteCall call)
@@ -22,16 +25,54 @@ internal static class UiArt
         call.Pen.RoundedOutline(centre, size - new Vector2(3), radius, 3, Paint.Fade(Paint.Shade(call.Tint, 1.35f), 0.8f));
     }
 
+    /// <summary>
+    /// A raised face with a thin highlight along its top edge and a darker one along its bottom, both
+    /// clear of the label. Under the pointer it lightens; held down it darkens and sinks onto its shadow.
+    /// </summary>
     public static void Button(SpriteCall call)
     {
         var (centre, size) = Filled(call);
         float radius = MathF.Min(16, size.Y / 2);
-        var face = call.Tint;
-        call.Pen.RoundedRect(centre + new Vector2(0, -4), size, radius, Paint.Fade(Paint.Shade(face, 0.45f), 0.9f));
-        call.Pen.RoundedRect(centre, size, radius, face);
-        var shine = new Vector2(size.X - 10, size.Y * 0.42f);
-        call.Pen.RoundedRect(centre + new Vector2(0, size.Y * 0.22f), shine, MathF.Min(radius, shine.Y / 2), Paint.Fade(White, 0.14f));
-        call.Pen.RoundedOutline(centre, size - new Vector2(2), radius, 2, Paint.Shade(face, 0.6f));
+        bool pressed = call.Look == ButtonLook.Pressed;
+        var face = call.Look switch
+        {
+            ButtonLook.Hovered => Paint.Shade(call.Tint, 1.16f),
+            ButtonLook.Pressed => Paint.Shade(call.Tint, 0.8f),
+            _ => call.Tint,
+        };
+        var shadow = Paint.Fade(Paint.Shade(call.Tint, 0.45f), 0.9f);
+        var top = centre + new Vector2(0, pressed ? -ShadowDepth : 0);
+        call.Pen.RoundedRect(centre + new Vector2(0, -ShadowDepth), size, radius, shadow);
+        call.Pen.RoundedRect(top, size, radius, face);
+        float inset = radius + 2;
+        float left = top.X - size.X / 2 + inset;
+        float right = top.X + size.X / 2 - inset;
+        if (right > left)
+        {
+            var upper = pressed ? Paint.Fade(Paint.Shade(face, 0.6f), 0.8f) : Paint.Fade(White, call.Look == ButtonLook.Hovered ? 0.45f : 0.3f);
+            call.Pen.Rect(left, right, top.Y + size.Y / 2 - 4, EdgeLine, upper);
+            call.Pen.Rect(left, right, top.Y - size.Y / 2 + 4, EdgeLine, Paint.Fade(Paint.Shade(face, 0.7f), 0.8f));
+        }
+        var outline = call.Look == ButtonLook.Hovered ? Paint.Fade(Paint.Shade(face, 1.45f), 0.9f) : Paint.Shade(face, 0.6f);
+        call.Pen.RoundedOutline(top, size - new Vector2(2), radius, 2, outline);
+    }
+
+    /// <summary>The pause symbol: two upright rounded bars.</summary>
+    public static void PauseSymbol(SpriteCall call)
+    {
+        var bar = new Vector2(call.Size.X * 0.32f, call.Size.Y);
+        float offset = call.Size.X / 2 - bar.X / 2;
+        call.Pen.RoundedRect(new Vector2(-offset, 0), bar, bar.X * 0.3f, call.Tint);
+        call.Pen.RoundedRect(new Vector2(offset, 0), bar, bar.X * 0.3f, call.Tint);
+    }
+
+    /// <summary>A rounded panel behind a text block of the given size, with a thin light rim.</summary>
+    public static void TextBacking(Pen pen, Vector2 textSize, Color color)
+    {
+        var size = textSize + new Vector2(48, 28);
+        float radius = MathF.Min(18, size.Y / 2);
+        pen.RoundedRect(Vector2.Zero, size, radius, color);
+        pen.RoundedOutline(Vector2.Zero, size - new Vector2(2), radius, 2, Paint.Fade(White, 0.25f));
     }
 
     /// <summary>A small padlock in the lower right corner of a button that cannot be pressed.</summary>

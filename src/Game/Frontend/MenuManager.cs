@@ -5,6 +5,11 @@ namespace Prismfall.Game;
 /// <summary>The six screens and the handlers of the buttons that move between them.</summary>
 public sealed class MenuManager : Component
 {
+    public const string MusicButton = "Btn_Music";
+    public const string SfxButton = "Btn_Sfx";
+    public const string MusicLabel = "MUSIC";
+    public const string SfxLabel = "SOUND";
+
     [ThreadStatic] public static MenuManager? instance;
 
     public SceneObject? menuScreen;
@@ -253,6 +258,7 @@ public sealed class MenuManager : Component
         if (Music?.bgMusic is { } channel)
         {
             channel.Mute = !channel.Mute;
+            ShowSwitch(MusicButton, MusicLabel, channel.Mute);
         }
         Music?.PlayEffect(0);
     }
@@ -263,6 +269,19 @@ public sealed class MenuManager : Component
         if (Music?.soundEffects is { } channel)
         {
             channel.Mute = !channel.Mute;
+            ShowSwitch(SfxButton, SfxLabel, channel.Mute);
+        }
+    }
+
+    /// <summary>The label of a sound switch: what it switches and whether that is on or off.</summary>
+    public static string SwitchLabel(string what, bool muted) => what + (muted ? " OFF" : " ON");
+
+    private void ShowSwitch(string buttonName, string what, bool muted)
+    {
+        if (menuScreen?.DescendantsNamedLike(buttonName, includeHidden: true).FirstOrDefault() is { } button
+            && button.FindChild(LevelBtn.LabelName)?.GetComponent<Text>() is { } label)
+        {
+            label.Value = SwitchLabel(what, muted);
         }
     }
 

@@ -20,7 +20,8 @@ public static class HudBuilder
         var goal = UiFactory.Label(world, top, "GoalText", new Vector2(80, -10), "0", 44);
         UiFactory.Label(world, top, "NextCaption", new Vector2(270, 36), "NEXT", 26);
         var preview = BuildPreview(world, top, new Vector2(270, -14));
-        var pause = UiFactory.Button(world, top, "Btn_Pause", "II", new Vector2(-290, 10), new Vector2(100, 84), () => MenuManager.instance?.MenuClick(), 40);
+        var pause = UiFactory.Button(world, top, "Btn_Pause", "", new Vector2(-290, 10), new Vector2(100, 84), () => MenuManager.instance?.MenuClick(), 40);
+        UiFactory.Panel(world, pause.Object, "PauseSymbol", Vector2.Zero, new Vector2(34, 40), UiFactory.TextColor, "pause");
 
         var bottom = UiFactory.Node(world, screen, "Steering", new Vector2(0, -570));
         var buttons = new[] { "Btn_Left", "Btn_Flip", "Btn_Right" };
@@ -39,6 +40,7 @@ public static class HudBuilder
         var thunder = UiFactory.Panel(world, board.Mechanics, "Thunder", Vector2.Zero, new Vector2(700, 920), new Rgba(180, 200, 255, 60), "thunder");
         thunder.SetActive(false);
         var message = UiFactory.Label(world, screen, "EndMessage", new Vector2(0, 120), "", 56, new Rgba(255, 236, 140));
+        message.Object.AddComponent<TextBacking>();
         var bug = UiFactory.Panel(world, screen, "EndBug", new Vector2(1500, -100), new Vector2(110, 90), new Rgba(255, 255, 255), "bug");
         bug.LocalPosition = new Vector3(1500, -100, 20);
         var trophy = UiFactory.Panel(world, screen, "Trophy", new Vector2(0, 0), new Vector2(260, 300), new Rgba(255, 255, 255), "trophy");

@@ -149,8 +149,8 @@ public static class ScreensBuilder
             ("Btn_Restart", "RESTART", () => Menu?.RestartClick()),
             ("Btn_Shapes", "SHAPES", () => Menu?.ShapesClick()),
             ("Btn_Quit", "QUIT", () => Menu?.QuitClick()),
-            ("Btn_Music", "MUSIC ON/OFF", () => Menu?.SoundClick()),
-            ("Btn_Sfx", "SOUND ON/OFF", () => Menu?.SfxClick()),
+            (MenuManager.MusicButton, MenuManager.SwitchLabel(MenuManager.MusicLabel, muted: false), () => Menu?.SoundClick()),
+            (MenuManager.SfxButton, MenuManager.SwitchLabel(MenuManager.SfxLabel, muted: false), () => Menu?.SfxClick()),
         };
         for (int i = 0; i < entries.Length; i++)
         {

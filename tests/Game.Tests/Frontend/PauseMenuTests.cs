@@ -270,6 +270,24 @@ public sealed class PauseMenuTests
     }
 
     [Fact]
+    public void The_sound_switches_show_whether_music_and_sound_are_on()
+    {
+        var fixture = new GameFixture();
+        fixture.PlayLevel(1);
+        fixture.Press("Btn_Pause");
+        string Label(string button) => fixture.ShownButton(button).Object.FindChild("Label")!.GetComponent<Text>()!.Value;
+        Assert.Equal(("MUSIC ON", "SOUND ON"), (Label("Btn_Music"), Label("Btn_Sfx")));
+
+        fixture.Press("Btn_Music");
+        Assert.Equal(("MUSIC OFF", "SOUND ON"), (Label("Btn_Music"), Label("Btn_Sfx")));
+        fixture.Press("Btn_Sfx");
+        Assert.Equal(("MUSIC OFF", "SOUND OFF"), (Label("Btn_Music"), Label("Btn_Sfx")));
+        fixture.Press("Btn_Music");
+        fixture.Press("Btn_Sfx");
+        Assert.Equal(("MUSIC ON", "SOUND ON"), (Label("Btn_Music"), Label("Btn_Sfx")));
+    }
+
+    [Fact]
     public void A_comet_running_at_the_pause_is_put_away_and_marked_to_come_back_on_continue()
     {
         var fixture = new GameFixture();
