@@ -16,6 +16,11 @@ namespace Prismfall.Desktop;
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
     private static readonly Color Backdrop = new(8, 10, 20, 255);
     private static readonly Color Bars = new(0, 0, 0, 255);
 
@@ -203,13 +208,20 @@ internal sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>Draws the scene at the virtual screen's own size, for the screenshot or to be scaled into the window.</summary>
+    /// <summary>
+    /// Draws the scene at the virtual screen's own size, for the screenshot or to be scaled into the
+    /// window. Colours blend as usual while the picture stays opaque, so that translucent shapes do
+    /// not leave see-through holes in the PNG or the window.
+    /// </summary>
     private void DrawToTexture(Pointer pointer = default)
     {
         DrawOrder.Collect(world.Roots, drawn);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Backdrop);
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOne, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         renderer.Draw(drawn, world.Time.RealNow, pointer);
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
     }
 
