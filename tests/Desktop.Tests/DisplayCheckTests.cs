@@ -49,7 +49,15 @@ public sealed class LiveDisplay : IDisposable
     }
 }
 
-public class DisplayCheckTests : IClassFixture<LiveDisplay>
+/// <summary>The tests that run the game against the one Xvfb server, which they share, one class at a time.</summary>
+[CollectionDefinition(Name)]
+public sealed class LiveDisplayTests : ICollectionFixture<LiveDisplay>
+{
+    public const string Name = "live display";
+}
+
+[Collection(LiveDisplayTests.Name)]
+public class DisplayCheckTests
 {
     private readonly LiveDisplay live;
 

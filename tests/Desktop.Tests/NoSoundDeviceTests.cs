@@ -1,6 +1,7 @@
 namespace Prismfall.Desktop.Tests;
 
-public class NoSoundDeviceTests : IClassFixture<LiveDisplay>
+[Collection(LiveDisplayTests.Name)]
+public class NoSoundDeviceTests
 {
     private readonly LiveDisplay live;
 
