@@ -109,7 +109,11 @@ public sealed class GridManager : Component
         StartSequence(generator.InEventRun(CloseThunder(3)));
     }
 
-    /// <summary>Copies each layout cell's world position and rotation into its board cell.</summary>
+    /// <summary>
+    /// Copies each layout cell's world position and rotation into its board cell, and draws the pieces
+    /// in the cells and the player's piece there: a piece moved while the board turned was placed by
+    /// the cells' old positions.
+    /// </summary>
     public void ReadCellPositions()
     {
         WalkLayout((line, element, _, cell, _) =>
@@ -119,8 +123,22 @@ public sealed class GridManager : Component
             {
                 triangle.position = cell.Position;
                 triangle.rotation = cell.Rotation;
+                if (triangle.isOccupied && triangle.diamondInstance.Exists())
+                {
+                    DrawAt(triangle.diamondInstance!, triangle);
+                }
             }
         });
+        if (GameManager.instance?.ActivePiece is { instance: { } at } falling)
+        {
+            DrawAt(falling.Object, at);
+        }
+    }
+
+    private static void DrawAt(SceneObject piece, Triangle cell)
+    {
+        piece.Position = cell.position;
+        piece.Rotation = cell.rotation;
     }
 
     public IEnumerator<Wait> CloseThunder(float delay)
