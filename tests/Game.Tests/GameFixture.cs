@@ -131,7 +131,7 @@ public sealed class GameFixture
             Assert.True(exploding, $"a settled piece at ({logic.instance?.lineNumber}, {logic.instance?.elementNumber}) is in no cell");
         }
         Assert.True(current <= 1, $"{current} current pieces");
-        Assert.True(lifted <= 1, $"{lifted} pieces lifted at once: two free falls run");
+        Assert.True(lifted <= 1, $"{lifted} pieces lifted by a free fall at once");
     }
 
     public static Vector2 Flat(Vector3 position) => new(position.X, position.Y);

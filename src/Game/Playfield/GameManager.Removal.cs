@@ -71,10 +71,10 @@ public sealed partial class GameManager
                     {
                         continue;
                     }
-                    StartSequence(MoveIt(line, element, 0.1f));
+                    var lift = StartSequence(MoveIt(line, element, 0.1f));
                     fallDownIsActive = true;
                     globalFallDelay = 0.05f;
-                    yield return Wait.For(StartSequence(WaitForTheStep(piece, run)));
+                    yield return Wait.For(StartSequence(WaitForTheLift(lift, piece, run)));
                     if (run != levelRun)
                     {
                         EndFreeFallRun(run);
@@ -93,8 +93,8 @@ public sealed partial class GameManager
                         continue;
                     }
                     fallDownIsActive = true;
-                    StartSequence(piece.CheckMgemAndT1ifExists(0.02f));
-                    yield return Wait.For(StartSequence(WaitForTheStep(piece, run)));
+                    var test = StartSequence(piece.CheckMgemAndT1ifExists(0.02f));
+                    yield return Wait.For(StartSequence(WaitForTheTest(test, run)));
                     if (run != levelRun)
                     {
                         EndFreeFallRun(run);
@@ -138,19 +138,27 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// Waits for the free fall's current step: while it is under way, until the end of the frame. A
-    /// piece that vanishes meanwhile ends the step, so the free fall never waits for ever.
+    /// Waits, frame end by frame end, until this step's own lifted piece has settled again (or is
+    /// gone). The step is judged by its own piece, not by the shared step flag, which a piece settling
+    /// or tested outside the free fall would clear too early.
     /// </summary>
-    private IEnumerator<Wait> WaitForTheStep(DiamondElementLogic piece, int run)
+    private IEnumerator<Wait> WaitForTheLift(Sequence lift, DiamondElementLogic piece, int run)
     {
-        while (fallDownIsActive && run == levelRun)
+        while (run == levelRun && (lift.IsRunning || (piece.Object.Exists() && piece.isActive)))
         {
             yield return Wait.EndOfFrame;
-            if (!piece.Object.Exists())
-            {
-                fallDownIsActive = false;
-            }
         }
+        fallDownIsActive = false;
+    }
+
+    /// <summary>Waits, frame end by frame end, until this step's own shape test has run.</summary>
+    private IEnumerator<Wait> WaitForTheTest(Sequence test, int run)
+    {
+        while (run == levelRun && test.IsRunning)
+        {
+            yield return Wait.EndOfFrame;
+        }
+        fallDownIsActive = false;
     }
 
     /// <summary>The settled piece of a cell that a free fall lifts and tests, or null.</summary>

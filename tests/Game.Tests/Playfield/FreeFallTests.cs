@@ -207,4 +207,21 @@ public class FreeFallTests
         Assert.False(rig.Game.clickable);
         Assert.False(rig.Piece.isActive);
     }
+
+    [Fact]
+    public void A_piece_tested_outside_the_free_fall_does_not_cut_the_wait_for_the_lifted_piece()
+    {
+        var rig = new PieceFixture(level: 1);
+        var fixture = rig.Fixture;
+        var lower = fixture.PlaceSettled(12, 5, 6).GetComponent<DiamondElementLogic>()!;
+        var upper = fixture.PlaceSettled(11, 5, 7).GetComponent<DiamondElementLogic>()!;
+        rig.Put(6, 5, left).Stop();
+        fixture.Game.FreeFallInAction();
+        Assert.True(fixture.World.RunUntil(() =>
+        {
+            fixture.AssertBoardConsistent();
+            return !fixture.Generator.freeFallEffect && fixture.World.Time.Now > 2;
+        }, 10));
+        Assert.All(new[] { lower, upper, rig.Piece }, piece => Assert.Same(piece.Object, piece.instance!.diamondInstance));
+    }
 }
