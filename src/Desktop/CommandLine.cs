@@ -9,22 +9,30 @@ internal static class CommandLine
 {
     public const string Usage =
         """
-        usage: Prismfall [--help] [--log] [--seed N] [--screenshot FILE.png [--frames N]] [--press NAME@FRAME]... [--tap X,Y@FRAME]... [--event NAME@FRAME]...
+        usage: Prismfall [--help] [--log] [--seed N] [--screenshot FILE.png | --timing | --timing-baseline] [--frames N] [--press NAME@FRAME]... [--tap X,Y@FRAME]... [--event NAME@FRAME]...
           --help                 print this help and exit
           --log                  also print the game's log lines on the console
           --seed N               seed the game's random draws with N (without it, from the clock)
           --screenshot FILE.png  run the frames as fast as possible, write the last one to FILE.png and exit
-          --frames N             the number of frames of a screenshot run (default 60)
+          --timing               run the frames as fast as possible, drawing each, and print what they cost
+          --timing-baseline      time the same loop and window drawing no scene, for comparison
+          --frames N             the number of frames of a screenshot or timing run (default 60)
           --press NAME@FRAME     before frame FRAME, press the shown button named NAME (repeatable)
           --tap X,Y@FRAME        before frame FRAME, click the point X,Y of the 720 x 1280 screen,
                                  origin at its centre, y up (repeatable)
           --event NAME@FRAME     before frame FRAME, start the board event NAME (repeatable)
         """;
 
+    private const string ModeChoice = "--screenshot, --timing or --timing-baseline";
+
     private static readonly string[] Valued = { "--screenshot", "--frames", "--press", "--tap", "--event", "--seed" };
+
+    /// <summary>The options that stand alone and choose a mode.</summary>
+    private static readonly (string Option, HostMode Mode)[] ModeFlags = { ("--timing", HostMode.Timing), ("--timing-baseline", HostMode.TimingBaseline) };
 
     public static (HostOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
+        var mode = HostMode.Play;
         string? screenshot = null;
         int? frames = null;
         int? seed = null;
@@ -42,6 +50,15 @@ internal static class CommandLine
             if (option == "--log")
             {
                 echoLog = true;
+                continue;
+            }
+            if (Array.FindIndex(ModeFlags, flag => flag.Option == option) is var flagIndex and >= 0)
+            {
+                if (mode != HostMode.Play)
+                {
+                    return Fail($"choose one of {ModeChoice}");
+                }
+                mode = ModeFlags[flagIndex].Mode;
                 continue;
             }
             if (!Valued.Contains(option))
@@ -64,6 +81,11 @@ internal static class CommandLine
                     {
                         return Fail(problem);
                     }
+                    if (mode != HostMode.Play)
+                    {
+                        return Fail($"choose one of {ModeChoice}");
+                    }
+                    mode = HostMode.Screenshot;
                     screenshot = Path.GetFullPath(value);
                     break;
                 case "--frames":
@@ -103,12 +125,16 @@ internal static class CommandLine
                     break;
             }
         }
-        if (frames is not null && screenshot is null)
+        if (frames is not null && mode == HostMode.Play)
         {
-            return Fail("--frames is only used with --screenshot");
+            return Fail($"--frames is only used with {ModeChoice}");
+        }
+        if (mode == HostMode.TimingBaseline && (presses.Count > 0 || taps.Count > 0 || events.Count > 0))
+        {
+            return Fail("--timing-baseline draws no scene, so it takes no --press, --tap or --event");
         }
         int total = frames ?? HostOptions.DefaultFrames;
-        if (screenshot is not null)
+        if (mode != HostMode.Play)
         {
             int last = presses.Concat(events).Select(p => p.Frame).Concat(taps.Select(t => t.Frame)).DefaultIfEmpty(0).Max();
             if (last > total)
@@ -116,7 +142,7 @@ internal static class CommandLine
                 return Fail($"an input at frame {last} comes after the last frame {total}");
             }
         }
-        return (new HostOptions(screenshot, total, presses, taps, seed, echoLog) { Events = events }, null);
+        return (new HostOptions(screenshot, total, presses, taps, seed, echoLog) { Events = events, Mode = mode }, null);
     }
 
     /// <summary>Why a screenshot could not be written to this path, checked before any frame runs; null when it can.</summary>

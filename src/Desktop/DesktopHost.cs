@@ -10,47 +10,33 @@ using Raylib_cs;
 namespace Prismfall.Desktop;
 
 /// <summary>
-/// The window: builds the scene, steps the world in fixed steps from the wall clock, mirrors its
-/// audio and draws it letterboxed into the window. In screenshot mode it runs a fixed number of
-/// frames as fast as it can and writes the last one, drawn at the virtual screen's size, to a PNG.
+/// The game in its window: builds the scene, steps the world in fixed steps from the wall clock,
+/// mirrors its audio and draws it letterboxed into the window. Screenshot and timing modes run a
+/// fixed number of frames, one engine step each, as fast as they can; a screenshot is the last
+/// frame drawn at the virtual screen's size.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
-    private const int GlOne = 1;
-    private const int GlSrcAlpha = 0x0302;
-    private const int GlOneMinusSrcAlpha = 0x0303;
-    private const int GlFuncAdd = 0x8006;
-
-    private static readonly Color Backdrop = new(8, 10, 20, 255);
-    private static readonly Color Bars = new(0, 0, 0, 255);
+    /// <summary>Looks drawn for the window are this many times finer than its pixels, so that filtering smooths their edges.</summary>
+    private const float WindowLookOversampling = 2;
 
     private readonly HostOptions options;
+    private readonly GameWindow window;
     private readonly World world;
-    private readonly RenderTexture2D target;
     private readonly SceneRenderer renderer = new(SpriteRegistry.CreateDefault());
-    private readonly List<SceneObject> drawn = new(1024);
+    private readonly DrawOrder order = new();
     private readonly InputScript script;
     private readonly RaylibAudioOutput? output;
     private readonly AudioMirror? audio;
     private readonly AudioChannel[] channels;
     private readonly LogFile? logFile;
     private readonly int seed;
-    private readonly bool multisampled;
-    private TextureFilter fontFilter = TextureFilter.Point;
+    private bool smoothText;
 
-    private DesktopHost(HostOptions options)
+    private DesktopHost(HostOptions options, GameWindow window)
     {
         this.options = options;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(WindowSize.MinWidth, WindowSize.MinHeight, "Prismfall");
-        Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
-        FitWindow();
-        Raylib.SetExitKey(KeyboardKey.Null);
-        target = Raylib.LoadRenderTexture(VirtualScreen.Width, VirtualScreen.Height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        int samples = Multisampling.WindowSamples();
-        multisampled = samples > 1;
+        this.window = window;
 
         logFile = LogFile.Open(LogFile.DefaultPath(Environment.GetEnvironmentVariable, Home), Warn);
         var store = new FileStore(FileStore.DefaultPath(), Warn, GameManager.StoredProgress);
@@ -58,7 +44,7 @@ internal sealed class DesktopHost : IDisposable
         world = new World(store, new SeededRandom(seed));
         world.Log.Echo = options.EchoLog ? line => { logFile?.Write(line); Console.WriteLine(line); } : line => logFile?.Write(line);
         world.Log.Write($"seed {seed}");
-        world.Log.Write(multisampled ? $"window: {samples}x multisampling" : "window: no multisampling, drawn through the virtual screen");
+        world.Log.Write(window.Multisampled ? $"window: {window.Samples}x multisampling" : "window: no multisampling, drawn through the virtual screen");
         world.ErrorReported = line => Console.Error.WriteLine("Prismfall: " + line);
         world.CollectMemory = () => GC.Collect();
         script = new InputScript(world, options);
@@ -72,15 +58,30 @@ internal sealed class DesktopHost : IDisposable
 
     public static int Run(HostOptions options)
     {
-        using var host = new DesktopHost(options);
-        return options.ScreenshotMode ? host.RunScreenshot(options.ScreenshotPath!) : host.RunInteractive();
+        using var window = new GameWindow();
+        if (options.Mode == HostMode.TimingBaseline)
+        {
+            TimingRun.Run(options.Frames, step: null, () =>
+            {
+                window.BeginScene();
+                window.EndScene();
+                window.Present();
+            }, Console.Out);
+            return 0;
+        }
+        using var host = new DesktopHost(options, window);
+        return options.Mode switch
+        {
+            HostMode.Screenshot => host.RunScreenshot(options.ScreenshotPath!),
+            HostMode.Timing => host.RunTiming(),
+            _ => host.RunInteractive(),
+        };
     }
 
     public void Dispose()
     {
         output?.Dispose();
-        Raylib.UnloadRenderTexture(target);
-        Raylib.CloseWindow();
+        renderer.Dispose();
         logFile?.Dispose();
     }
 
@@ -93,21 +94,6 @@ internal sealed class DesktopHost : IDisposable
         logFile?.Write(message);
     }
 
-    /// <summary>Sizes and places the window to fit the work area of its monitor.</summary>
-    private static void FitWindow()
-    {
-        int monitor = Raylib.GetCurrentMonitor();
-        var position = Raylib.GetMonitorPosition(monitor);
-        var screen = new ScreenArea((int)position.X, (int)position.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        if (screen.Width <= 0 || screen.Height <= 0)
-        {
-            return;
-        }
-        var fit = WindowSize.Fit(WorkArea.Query() is { } work ? WindowSize.Within(work, screen) : screen);
-        Raylib.SetWindowSize(fit.Width, fit.Height);
-        Raylib.SetWindowPosition(fit.X, fit.Y);
-    }
-
     private int RunInteractive()
     {
         Raylib.SetTargetFPS(60);
@@ -116,12 +102,12 @@ internal sealed class DesktopHost : IDisposable
         var clock = Stopwatch.StartNew();
         double last = 0;
         DrawToWindow();
-        while (!Raylib.WindowShouldClose())
+        while (!window.ShouldClose)
         {
             double now = clock.Elapsed.TotalSeconds;
             int steps = stepper.Advance(now - last);
             last = now;
-            input.Poll(drawn, CurrentLetterbox());
+            input.Poll(order.Nodes, window.Letterbox);
             for (int i = 0; i < steps; i++)
             {
                 Step();
@@ -137,15 +123,11 @@ internal sealed class DesktopHost : IDisposable
     {
         for (int frame = 0; frame < options.Frames; frame++)
         {
-            DrawOrder.Collect(world.Roots, drawn);
+            order.Collect(world.Roots);
             Step();
         }
-        DrawToTexture();
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.ImageFlipVertical(ref image);
-        bool written = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (!written)
+        DrawToTexture(default);
+        if (!window.Save(path))
         {
             Console.Error.WriteLine($"Prismfall: could not write the screenshot to {path}");
             return 1;
@@ -154,9 +136,19 @@ internal sealed class DesktopHost : IDisposable
         return ReportProblems() ? 1 : 0;
     }
 
+    private int RunTiming()
+    {
+        TimingRun.Run(options.Frames, () =>
+        {
+            Step();
+            MirrorAudio();
+        }, DrawToWindow, Console.Out);
+        return ReportProblems() ? 1 : 0;
+    }
+
     private void Step()
     {
-        script.QueueFor(world.Time.Frame + 1, drawn);
+        script.QueueFor(world.Time.Frame + 1, order.Nodes);
         world.Step();
     }
 
@@ -169,63 +161,47 @@ internal sealed class DesktopHost : IDisposable
     /// </summary>
     private void DrawToWindow()
     {
-        var letterbox = CurrentLetterbox();
+        var letterbox = window.Letterbox;
         var pointer = new Pointer(letterbox.WindowToWorld(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
-        if (!multisampled)
+        if (!window.Multisampled)
         {
             DrawToTexture(pointer);
+            window.Present();
+            return;
         }
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Bars);
-        if (multisampled)
-        {
-            SmoothTextBelowFullSize(letterbox.Scale);
-            DrawOrder.Collect(world.Roots, drawn);
-            Raylib.BeginScissorMode((int)letterbox.Left, (int)letterbox.Top, (int)MathF.Ceiling(letterbox.Width), (int)MathF.Ceiling(letterbox.Height));
-            Raylib.BeginMode2D(new Camera2D(new Vector2(letterbox.Left, letterbox.Top), Vector2.Zero, 0, letterbox.Scale));
-            Raylib.DrawRectangle(0, 0, VirtualScreen.Width, VirtualScreen.Height, Backdrop);
-            renderer.Draw(drawn, world.Time.RealNow, pointer);
-            Raylib.EndMode2D();
-            Raylib.EndScissorMode();
-        }
-        else
-        {
-            var source = new Rectangle(0, 0, VirtualScreen.Width, -VirtualScreen.Height);
-            var destination = new Rectangle(letterbox.Left, letterbox.Top, letterbox.Width, letterbox.Height);
-            Raylib.DrawTexturePro(target.Texture, source, destination, Vector2.Zero, 0, Color.White);
-        }
-        Raylib.EndDrawing();
+        SmoothTextBelowFullSize(letterbox.Scale);
+        order.Collect(world.Roots);
+        renderer.Prepare(order, world.Time.RealNow, pointer, WindowLookOversampling * letterbox.Scale);
+        window.BeginWindowScene(letterbox);
+        renderer.Draw();
+        window.EndWindowScene();
     }
 
     /// <summary>The pixel font is filtered where the window shows it shrunk, so that no row of a letter drops out.</summary>
     private void SmoothTextBelowFullSize(float scale)
     {
-        var filter = scale < 1 ? TextureFilter.Bilinear : TextureFilter.Point;
-        if (filter != fontFilter)
+        if (scale < 1 != smoothText)
         {
-            fontFilter = filter;
-            Raylib.SetTextureFilter(Raylib.GetFontDefault().Texture, filter);
+            smoothText = scale < 1;
+            renderer.SmoothText(smoothText);
         }
     }
 
     /// <summary>
     /// Draws the scene at the virtual screen's own size, for the screenshot or to be scaled into the
-    /// window. Colours blend as usual while the picture stays opaque, so that translucent shapes do
-    /// not leave see-through holes in the PNG or the window.
+    /// window; a picture that has not changed since it was last drawn stands.
     /// </summary>
-    private void DrawToTexture(Pointer pointer = default)
+    private void DrawToTexture(Pointer pointer)
     {
-        DrawOrder.Collect(world.Roots, drawn);
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(Backdrop);
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOne, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        renderer.Draw(drawn, world.Time.RealNow, pointer);
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        SmoothTextBelowFullSize(1);
+        order.Collect(world.Roots);
+        if (renderer.Prepare(order, world.Time.RealNow, pointer))
+        {
+            window.BeginScene();
+            renderer.Draw();
+            window.EndScene();
+        }
     }
-
-    private static Letterbox CurrentLetterbox() => Letterbox.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     private bool ReportProblems()
     {

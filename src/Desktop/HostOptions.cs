@@ -8,6 +8,15 @@ internal sealed record ScriptedPress(string Name, int Frame);
 /// <summary>A press of the pointer at a world point, queued before engine frame Frame.</summary>
 internal sealed record ScriptedTap(Vector2 Point, int Frame);
 
+/// <summary>What the host does: play, or run a fixed number of frames for a screenshot or for timing.</summary>
+internal enum HostMode
+{
+    Play,
+    Screenshot,
+    Timing,
+    TimingBaseline,
+}
+
 /// <summary>What the command line asked for; a missing seed means one taken from the clock.</summary>
 internal sealed record HostOptions(
     string? ScreenshotPath,
@@ -23,5 +32,5 @@ internal sealed record HostOptions(
     /// <summary>Board events started by name through their own entry point before the frame they name.</summary>
     public IReadOnlyList<ScriptedPress> Events { get; init; } = Array.Empty<ScriptedPress>();
 
-    public bool ScreenshotMode => ScreenshotPath is not null;
+    public HostMode Mode { get; init; } = ScreenshotPath is null ? HostMode.Play : HostMode.Screenshot;
 }

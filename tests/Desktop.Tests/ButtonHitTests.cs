@@ -14,11 +14,11 @@ public class ButtonHitTests
         return node.AddComponent<Button>();
     }
 
-    private static List<SceneObject> Drawn(World world)
+    private static IReadOnlyList<SceneObject> Drawn(World world)
     {
-        var drawn = new List<SceneObject>();
-        Drawing.DrawOrder.Collect(world.Roots, drawn);
-        return drawn;
+        var order = new Drawing.DrawOrder();
+        order.Collect(world.Roots);
+        return order.Nodes;
     }
 
     [Theory]

@@ -10,7 +10,7 @@ public class CommandLineTests
         var (options, error) = CommandLine.Parse(Array.Empty<string>());
 
         Assert.Null(error);
-        Assert.False(options!.ScreenshotMode);
+        Assert.Equal(HostMode.Play.ToString(), options!.Mode.ToString());
         Assert.Empty(options.Presses);
         Assert.Empty(options.Taps);
     }
@@ -29,6 +29,19 @@ public class CommandLineTests
         Assert.Equal(240, options.Frames);
         Assert.Equal(new[] { new ScriptedPress("PlayButton", 70), new ScriptedPress("Btn_Levels1", 140), new ScriptedPress("Btn_Play", 200) }, options.Presses);
         Assert.Equal(new[] { new ScriptedTap(new Vector2(-12.5f, 300), 150) }, options.Taps);
+    }
+
+    [Theory]
+    [InlineData("Timing", "--timing", "--frames", "1200", "--press", "PlayButton@10")]
+    [InlineData("TimingBaseline", "--frames", "1200", "--timing-baseline")]
+    [InlineData("Screenshot", "--screenshot", "a.png", "--frames", "1200")]
+    public void Each_mode_runs_the_frames_asked_for(string mode, params string[] args)
+    {
+        var (options, error) = CommandLine.Parse(args);
+
+        Assert.Null(error);
+        Assert.Equal(mode, options!.Mode.ToString());
+        Assert.Equal(1200, options.Frames);
     }
 
     [Fact]
@@ -91,7 +104,12 @@ public class CommandLineTests
     [InlineData("--frames needs a whole number of at least 1, not '0'", "--screenshot", "a.png", "--frames", "0")]
     [InlineData("--frames needs a whole number of at least 1, not 'ten'", "--screenshot", "a.png", "--frames", "ten")]
     [InlineData("--frames needs a whole number of at least 1, not '-5'", "--screenshot", "a.png", "--frames", "-5")]
-    [InlineData("--frames is only used with --screenshot", "--frames", "10")]
+    [InlineData("--frames is only used with --screenshot, --timing or --timing-baseline", "--frames", "10")]
+    [InlineData("choose one of --screenshot, --timing or --timing-baseline", "--timing", "--timing-baseline")]
+    [InlineData("choose one of --screenshot, --timing or --timing-baseline", "--timing", "--screenshot", "a.png")]
+    [InlineData("choose one of --screenshot, --timing or --timing-baseline", "--screenshot", "a.png", "--timing")]
+    [InlineData("--timing-baseline draws no scene, so it takes no --press, --tap or --event", "--timing-baseline", "--press", "PlayButton@5")]
+    [InlineData("an input at frame 90 comes after the last frame 60", "--timing", "--press", "PlayButton@90")]
     [InlineData("--press needs NAME@FRAME, not 'PlayButton'", "--press", "PlayButton")]
     [InlineData("--press needs NAME@FRAME, not '@5'", "--press", "@5")]
     [InlineData("--press needs NAME@FRAME, not 'PlayButton@soon'", "--press", "PlayButton@soon")]

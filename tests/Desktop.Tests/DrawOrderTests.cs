@@ -1,3 +1,4 @@
+using System.Numerics;
 using Prismfall.Desktop.Drawing;
 using Prismfall.Engine;
 
@@ -7,9 +8,9 @@ public class DrawOrderTests
 {
     private static List<string> Order(World world)
     {
-        var drawn = new List<SceneObject>();
-        DrawOrder.Collect(world.Roots, drawn);
-        return drawn.Select(node => node.Name).ToList();
+        var order = new DrawOrder();
+        order.Collect(world.Roots);
+        return order.Nodes.Select(node => node.Name).ToList();
     }
 
     [Fact]
@@ -63,5 +64,34 @@ public class DrawOrderTests
         hiddenRoot.SetActive(false);
 
         Assert.Equal(new[] { "Shown" }, Order(world));
+    }
+
+    [Fact]
+    public void Each_pose_is_the_objects_own_world_position_and_rotation()
+    {
+        var world = new World();
+        var board = world.CreateObject("Board");
+        board.LocalPosition = new Vector3(0, -40, 0);
+        board.LocalEuler = new Vector3(0, 0, 180);
+        var tilted = world.CreateObject("Tilted", board);
+        tilted.LocalPosition = new Vector3(12.5f, 300, 0);
+        tilted.LocalEuler = new Vector3(0, 35, 0);
+        var sorted = world.CreateObject("Sorted", tilted);
+        sorted.Layer = 3;
+        sorted.LocalEuler = new Vector3(0, 0, 23);
+        var cell = world.CreateObject("Cell", sorted);
+        cell.LocalPosition = new Vector3(-36, 94.5f, 0);
+        cell.LocalEuler = new Vector3(0, 0, 180);
+        world.CreateObject("Beside", tilted);
+
+        var order = new DrawOrder();
+        order.Collect(world.Roots);
+
+        Assert.Equal(new[] { "Board", "Tilted", "Beside", "Sorted", "Cell" }, order.Nodes.Select(node => node.Name));
+        for (int i = 0; i < order.Nodes.Count; i++)
+        {
+            Assert.Equal(order.Nodes[i].Position, order.Poses[i].Position);
+            Assert.Equal(order.Nodes[i].Rotation, order.Poses[i].Rotation);
+        }
     }
 }

@@ -10,7 +10,7 @@ public class KeyTests
 {
     private readonly World world = new(new MemoryStore(), new SeededRandom(3)) { StrictExceptions = true };
     private readonly GameScene scene;
-    private readonly List<SceneObject> drawn = new();
+    private readonly DrawOrder order = new();
 
     public KeyTests()
     {
@@ -25,14 +25,14 @@ public class KeyTests
 
     private Button? For(KeyboardKey key)
     {
-        DrawOrder.Collect(world.Roots, drawn);
-        return InputRouter.ButtonFor(key, drawn);
+        order.Collect(world.Roots);
+        return InputRouter.ButtonFor(key, order.Nodes);
     }
 
     private void Click(string name)
     {
-        DrawOrder.Collect(world.Roots, drawn);
-        world.Input.QueueClick(ButtonHit.Named(drawn, name)!);
+        order.Collect(world.Roots);
+        world.Input.QueueClick(ButtonHit.Named(order.Nodes, name)!);
         world.Step();
     }
 

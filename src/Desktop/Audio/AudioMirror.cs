@@ -20,18 +20,21 @@ internal sealed class AudioMirror
 
     private readonly IAudioOutput output;
     private readonly Dictionary<AudioChannel, Mirrored> channels = new();
+    private readonly List<AudioChannel> gone = new();
     private int nextVoice;
 
     public AudioMirror(IAudioOutput output) => this.output = output;
 
-    public void Update(IEnumerable<AudioChannel> current)
+    /// <summary>Mirrors the channels that exist now; allocates nothing once every channel has been seen.</summary>
+    public void Update(IReadOnlyList<AudioChannel> current)
     {
         foreach (var state in channels.Values)
         {
             state.Seen = false;
         }
-        foreach (var channel in current)
+        for (int i = 0; i < current.Count; i++)
         {
+            var channel = current[i];
             if (!channels.TryGetValue(channel, out var state))
             {
                 state = new Mirrored { Voice = nextVoice++ };
@@ -40,14 +43,21 @@ internal sealed class AudioMirror
             state.Seen = true;
             Mirror(channel, state);
         }
-        foreach (var (channel, state) in channels.Where(pair => !pair.Value.Seen).ToArray())
+        foreach (var (channel, state) in channels)
         {
-            if (state.Sounding)
+            if (!state.Seen)
+            {
+                gone.Add(channel);
+            }
+        }
+        foreach (var channel in gone)
+        {
+            if (channels.Remove(channel, out var state) && state.Sounding)
             {
                 output.Stop(state.Voice);
             }
-            channels.Remove(channel);
         }
+        gone.Clear();
         output.Update();
     }
 

@@ -1,49 +1,92 @@
+using System.Numerics;
 using Prismfall.Engine;
 
 namespace Prismfall.Desktop.Drawing;
 
+/// <summary>An object's world position and rotation, as the scene computes them.</summary>
+internal readonly record struct Pose(Vector3 Position, Quaternion Rotation);
+
 /// <summary>
 /// The shown objects in drawing order: scene pre-order (parents before children), siblings by
-/// layer ascending, ties kept in scene order; hidden subtrees are left out.
+/// layer ascending, ties kept in scene order; hidden subtrees are left out. Each object's world
+/// pose is composed once from its parent's on the way down, not walked up the parent chain per
+/// object. Collecting allocates nothing once its lists have grown.
 /// </summary>
-internal static class DrawOrder
+internal sealed class DrawOrder
 {
-    public static void Collect(IReadOnlyList<SceneObject> roots, List<SceneObject> into)
+    private readonly List<SceneObject> nodes = new(1024);
+    private readonly List<Pose> poses = new(1024);
+    private readonly List<List<SceneObject>> sortedByDepth = new();
+
+    public IReadOnlyList<SceneObject> Nodes => nodes;
+
+    /// <summary>The world pose of each object of <see cref="Nodes"/>, at the same index.</summary>
+    public IReadOnlyList<Pose> Poses => poses;
+
+    public void Collect(IReadOnlyList<SceneObject> roots)
     {
-        into.Clear();
-        AddSorted(roots, into);
+        nodes.Clear();
+        poses.Clear();
+        AddSiblings(roots, parent: null, depth: 0);
     }
 
-    private static void AddSorted(IReadOnlyList<SceneObject> siblings, List<SceneObject> into)
+    private void AddSiblings(IReadOnlyList<SceneObject> siblings, Pose? parent, int depth)
     {
         if (SameLayer(siblings))
         {
-            foreach (var node in siblings)
+            for (int i = 0; i < siblings.Count; i++)
             {
-                Add(node, into);
+                Add(siblings[i], parent, depth);
             }
             return;
         }
-        foreach (var node in siblings.OrderBy(s => s.Layer))
+        var sorted = SortedByLayer(siblings, depth);
+        for (int i = 0; i < sorted.Count; i++)
         {
-            Add(node, into);
+            Add(sorted[i], parent, depth);
         }
     }
 
-    private static void Add(SceneObject node, List<SceneObject> into)
+    private void Add(SceneObject node, Pose? parent, int depth)
     {
         if (!node.ActiveSelf || node.IsDestroyed)
         {
             return;
         }
-        into.Add(node);
+        var pose = parent is { } p
+            ? new Pose(p.Position + Vector3.Transform(node.LocalPosition, p.Rotation), Quaternion.Normalize(p.Rotation * node.LocalRotation))
+            : new Pose(node.LocalPosition, node.LocalRotation);
+        nodes.Add(node);
+        poses.Add(pose);
         if (node.Children.Count > 0)
         {
-            AddSorted(node.Children, into);
+            AddSiblings(node.Children, pose, depth + 1);
         }
     }
 
-    /// <summary>Whether no sibling needs sorting (the usual case, walked without allocating).</summary>
+    /// <summary>The siblings in a stable order by layer, in a list kept for this depth of the walk.</summary>
+    private List<SceneObject> SortedByLayer(IReadOnlyList<SceneObject> siblings, int depth)
+    {
+        while (sortedByDepth.Count <= depth)
+        {
+            sortedByDepth.Add(new List<SceneObject>());
+        }
+        var sorted = sortedByDepth[depth];
+        sorted.Clear();
+        for (int i = 0; i < siblings.Count; i++)
+        {
+            var node = siblings[i];
+            int at = sorted.Count;
+            while (at > 0 && sorted[at - 1].Layer > node.Layer)
+            {
+                at--;
+            }
+            sorted.Insert(at, node);
+        }
+        return sorted;
+    }
+
+    /// <summary>Whether no sibling needs sorting (the usual case).</summary>
     private static bool SameLayer(IReadOnlyList<SceneObject> siblings)
     {
         for (int i = 1; i < siblings.Count; i++)

@@ -16,13 +16,19 @@ internal static class FigureArt
 
     private static readonly Vector2[] Branch = { new(-0.16f, -0.02f), new(-0.3f, -0.12f), new(-0.26f, -0.2f), new(-0.4f, -0.32f) };
 
+    /// <summary>The two strokes of the bolt and the width of each against the main one.</summary>
+    private static readonly (Vector2[] Path, float Scale)[] BoltStrokes = { (Bolt, 1f), (Branch, 0.6f) };
+
+    /// <summary>The logo's loose gems: place in fractions of its size, turn in degrees and colour code.</summary>
+    private static readonly (float X, float Y, float Turn, int Colour)[] LooseGems = { (-0.4f, 0.3f, 20, 6), (-0.33f, -0.1f, -35, 4), (0.38f, 0.22f, -15, 7), (0.42f, -0.2f, 40, 5) };
+
     public static void Thunder(SpriteCall call)
     {
         float flicker = 0.7f + 0.3f * MathF.Abs((float)Math.Sin(call.Time * 31) * (float)Math.Sin(call.Time * 7));
         float width = MathF.Max(3, MathF.Min(call.Size.X, call.Size.Y) * 0.018f);
         var glow = call.Tinted(Paint.Fade(new Color(130, 170, 255, 255), 0.5f * flicker));
         var core = Paint.Fade(new Color(255, 252, 220, 255), MathF.Max(0.6f, call.Tint.A / 255f) * flicker);
-        foreach (var (path, scale) in new[] { (Bolt, 1f), (Branch, 0.6f) })
+        foreach (var (path, scale) in BoltStrokes)
         {
             for (int i = 0; i + 1 < path.Length; i++)
             {
@@ -196,8 +202,7 @@ internal static class FigureArt
                 GemArt.Gem(new SpriteCall(pen, new Vector2(side, height), call.Tint, 1, call.Time), 4 + colourIndex++ % 10);
             }
         }
-        (float X, float Y, float Turn, int Colour)[] loose = { (-0.4f, 0.3f, 20, 6), (-0.33f, -0.1f, -35, 4), (0.38f, 0.22f, -15, 7), (0.42f, -0.2f, 40, 5) };
-        foreach (var (x, y, turn, colour) in loose)
+        foreach (var (x, y, turn, colour) in LooseGems)
         {
             float drift = (float)((call.Time * 0.15 + x) % 0.1) * call.Size.Y;
             var pen = call.Pen.Child(call.At(x, y) - new Vector2(0, drift), turn);

@@ -13,7 +13,15 @@ internal static class GemArt
 
     private static readonly Color White = new(255, 255, 255, 255);
 
+    /// <summary>A whole piece, body and glitter, as the logo draws its gems.</summary>
     public static void Gem(SpriteCall call, int code)
+    {
+        Body(call, code);
+        Glitter(call, code);
+    }
+
+    /// <summary>The faceted triangle of a piece with its glint: everything of it that does not change with time.</summary>
+    public static void Body(SpriteCall call, int code)
     {
         var pen = call.Pen;
         var colour = call.Tinted(GemColors.Of(code));
@@ -33,10 +41,20 @@ internal static class GemArt
 
         var glint = Vector2.Lerp(t1, l1, 0.3f) + (centre - t1) * 0.12f;
         pen.Triangle(glint + call.At(0, 0.1f), glint + call.At(-0.07f, -0.06f), glint + call.At(0.05f, -0.05f), Paint.Fade(White, 0.75f));
+    }
 
+    /// <summary>Whether a piece colour has a part that moves: the black sparkle, the flame, the fuse and the swirl.</summary>
+    public static bool HasGlitter(int code) => code is >= 0 and <= 3;
+
+    /// <summary>The moving part of the black, fire, dynamite and worm-hole pieces, drawn over the body.</summary>
+    public static void Glitter(SpriteCall call, int code)
+    {
+        var (top, left, right) = Corners(call);
+        var centre = (top + left + right) / 3;
         switch (code)
         {
             case 0:
+                var t2 = centre + (top - centre) * 0.42f;
                 Sparkle(call, t2 + (centre - t2) * 0.5f, 0.5f + 0.5f * (float)Math.Sin(call.Time * 3));
                 break;
             case 1:

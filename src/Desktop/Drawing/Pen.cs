@@ -5,31 +5,33 @@ namespace Prismfall.Desktop.Drawing;
 
 /// <summary>
 /// Draws shapes given in an object's local space (y up) onto the virtual screen (y down), turned
-/// and mirrored as the object's world rotation says.
+/// and mirrored as the object's world rotation says. Colours are given straight and handed to
+/// raylib premultiplied by their alpha, as the scene is blended (see <see cref="SceneBlend"/>).
 /// </summary>
-internal readonly struct Pen
+internal readonly struct Pen : IEquatable<Pen>
 {
     private const int CornerSegments = 5;
 
-    private readonly Vector2 origin;
-    private readonly Vector2 axisX;
-    private readonly Vector2 axisY;
-
     public Pen(Vector3 worldPosition, Quaternion worldRotation)
     {
-        origin = VirtualScreen.FromWorld(worldPosition);
+        Origin = VirtualScreen.FromWorld(worldPosition);
         var x = Vector3.Transform(Vector3.UnitX, worldRotation);
         var y = Vector3.Transform(Vector3.UnitY, worldRotation);
-        axisX = new Vector2(x.X, -x.Y);
-        axisY = new Vector2(y.X, -y.Y);
+        AxisX = new Vector2(x.X, -x.Y);
+        AxisY = new Vector2(y.X, -y.Y);
     }
 
-    private Pen(Vector2 origin, Vector2 axisX, Vector2 axisY)
+    /// <summary>A pen at a screen point whose local x and y axes point along the given screen vectors.</summary>
+    public Pen(Vector2 origin, Vector2 axisX, Vector2 axisY)
     {
-        this.origin = origin;
-        this.axisX = axisX;
-        this.axisY = axisY;
+        Origin = origin;
+        AxisX = axisX;
+        AxisY = axisY;
     }
+
+    public Vector2 Origin { get; }
+    public Vector2 AxisX { get; }
+    public Vector2 AxisY { get; }
 
     /// <summary>A pen placed at a local point and turned further by the given degrees (counter-clockwise).</summary>
     public Pen Child(Vector2 local, float degrees)
@@ -37,18 +39,18 @@ internal readonly struct Pen
         float radians = degrees * MathF.PI / 180f;
         float c = MathF.Cos(radians);
         float s = MathF.Sin(radians);
-        return new Pen(Map(local), c * axisX + s * axisY, -s * axisX + c * axisY);
+        return new Pen(Map(local), c * AxisX + s * AxisY, -s * AxisX + c * AxisY);
     }
 
     /// <summary>The on-screen turn in degrees, clockwise, as raylib's text drawing takes it.</summary>
-    public float ScreenDegrees => MathF.Atan2(axisX.Y, axisX.X) * 180f / MathF.PI;
+    public float ScreenDegrees => MathF.Atan2(AxisX.Y, AxisX.X) * 180f / MathF.PI;
 
-    public Vector2 Map(Vector2 local) => origin + local.X * axisX + local.Y * axisY;
+    public Vector2 Map(Vector2 local) => Origin + local.X * AxisX + local.Y * AxisY;
 
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
         var (p, q, r) = Winding.CounterClockwise(Map(a), Map(b), Map(c));
-        Raylib.DrawTriangle(p, q, r, color);
+        Raylib.DrawTriangle(p, q, r, SceneBlend.Premultiplied(color));
     }
 
     /// <summary>A convex polygon, as a fan from its first point.</summary>
@@ -66,22 +68,24 @@ internal readonly struct Pen
         Triangle(a, c, d, color);
     }
 
-    public void Circle(Vector2 centre, float radius, Color color) => Raylib.DrawCircleV(Map(centre), radius, color);
+    public void Circle(Vector2 centre, float radius, Color color) =>
+        Raylib.DrawCircleV(Map(centre), radius, SceneBlend.Premultiplied(color));
 
     public void Ring(Vector2 centre, float inner, float outer, Color color) =>
-        Raylib.DrawRing(Map(centre), inner, outer, 0, 360, 32, color);
+        Raylib.DrawRing(Map(centre), inner, outer, 0, 360, 32, SceneBlend.Premultiplied(color));
 
     public void Line(Vector2 a, Vector2 b, float thickness, Color color) =>
-        Raylib.DrawLineEx(Map(a), Map(b), thickness, color);
+        Raylib.DrawLineEx(Map(a), Map(b), thickness, SceneBlend.Premultiplied(color));
 
     public void Outline(ReadOnlySpan<Vector2> points, float thickness, Color color)
     {
+        var premultiplied = SceneBlend.Premultiplied(color);
         for (int i = 0; i < points.Length; i++)
         {
             var a = Map(points[i]);
             var b = Map(points[(i + 1) % points.Length]);
-            Raylib.DrawLineEx(a, b, thickness, color);
-            Raylib.DrawCircleV(a, thickness / 2, color);
+            Raylib.DrawLineEx(a, b, thickness, premultiplied);
+            Raylib.DrawCircleV(a, thickness / 2, premultiplied);
         }
     }
 
@@ -103,28 +107,25 @@ internal readonly struct Pen
         Outline(points, thickness, color);
     }
 
-    public void Text(string line, Vector2 centre, float size, Color color)
-    {
-        var font = Raylib.GetFontDefault();
-        float spacing = size / 10f;
-        var extent = Raylib.MeasureTextEx(font, line, size, spacing);
-        Raylib.DrawTextPro(font, line, Map(centre), extent / 2, ScreenDegrees, size, spacing, color);
-    }
+    public bool Equals(Pen other) => Origin == other.Origin && AxisX == other.AxisX && AxisY == other.AxisY;
 
-    public static float TextWidth(string line, float size) => Raylib.MeasureTextEx(Raylib.GetFontDefault(), line, size, size / 10f).X;
+    public override bool Equals(object? obj) => obj is Pen other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(Origin, AxisX, AxisY);
 
     private static void RoundedPoints(Vector2 centre, Vector2 size, float radius, Span<Vector2> points)
     {
         radius = MathF.Max(0, MathF.Min(radius, MathF.Min(size.X, size.Y) / 2));
         var half = size / 2 - new Vector2(radius);
-        Vector2[] corners = { new(half.X, half.Y), new(-half.X, half.Y), new(-half.X, -half.Y), new(half.X, -half.Y) };
         int k = 0;
         for (int corner = 0; corner < 4; corner++)
         {
+            // Corners counter-clockwise from the upper right: (+,+), (-,+), (-,-), (+,-).
+            var at = new Vector2(corner is 0 or 3 ? half.X : -half.X, corner < 2 ? half.Y : -half.Y);
             for (int s = 0; s <= CornerSegments; s++)
             {
                 float angle = (corner + s / (float)CornerSegments) * MathF.PI / 2;
-                points[k++] = centre + corners[corner] + radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                points[k++] = centre + at + radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             }
         }
     }

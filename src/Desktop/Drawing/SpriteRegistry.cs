@@ -1,15 +1,34 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace Prismfall.Desktop.Drawing;
 
-/// <summary>Sprite names mapped to drawing routines and their default sizes; all art is drawn by code.</summary>
+/// <summary>
+/// Sprite names mapped to their art; all art is drawn by code. Besides the scene's sprites it holds
+/// the plain rectangle (drawn for an unknown or missing name), the padlock, the selection ring and
+/// the backing behind a text.
+/// </summary>
 internal sealed class SpriteRegistry
 {
+    public const int Plain = 0;
+    public const int Padlock = 1;
+    public const int SelectionRing = 2;
+    public const int TextBacking = 3;
+
     private static readonly Vector2 FallbackSquare = new(16, 16);
     private static readonly Vector2 LightsSize = new(712, 932);
 
-    private readonly Dictionary<string, (Vector2 Size, Action<SpriteCall> Draw)> sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> ids = new(StringComparer.Ordinal);
+    private readonly List<string> names = new();
+    private readonly List<SpriteArt> arts = new();
+    private readonly Dictionary<(int Sprite, string State), int> variants = new();
+
+    private SpriteRegistry()
+    {
+        Add("ui/plain", FallbackSquare, UiArt.Plain);
+        Add("ui/padlock", FallbackSquare, UiArt.Padlock);
+        Add("ui/selection", FallbackSquare, still: null, UiArt.SelectionRing);
+        Add("ui/backing", FallbackSquare, UiArt.TextBacking);
+    }
 
     public static SpriteRegistry CreateDefault()
     {
@@ -17,70 +36,57 @@ internal sealed class SpriteRegistry
         for (int code = 0; code < GemColors.Count; code++)
         {
             int colour = code;
-            registry.Add("diamond/" + code, GemArt.Size, call => GemArt.Gem(call, colour));
+            registry.Add("diamond/" + code, GemArt.Size, call => GemArt.Body(call, colour), GemArt.HasGlitter(code) ? call => GemArt.Glitter(call, colour) : null);
         }
         registry.Add("cell/a", GemArt.Size, call => GemArt.Cell(call, frameLook: 0));
         registry.Add("cell/b", GemArt.Size, call => GemArt.Cell(call, frameLook: 1));
-        registry.Add("hole", GemArt.Size, GemArt.Hole);
+        registry.Add("hole", GemArt.Size, still: null, GemArt.Hole);
         registry.Add("panel", new Vector2(400, 300), UiArt.Panel);
         registry.Add("button", new Vector2(200, 80), UiArt.Button);
         registry.Add("pause", new Vector2(34, 40), UiArt.PauseSymbol);
-        registry.Add("thunder", new Vector2(140, 260), FigureArt.Thunder);
+        registry.Add("thunder", new Vector2(140, 260), still: null, FigureArt.Thunder);
         registry.Add("trophy", new Vector2(160, 180), FigureArt.Trophy);
-        registry.Add("bug", new Vector2(90, 60), FigureArt.Bug);
-        registry.Add("arrow", new Vector2(60, 80), FigureArt.Arrow);
-        registry.Add("wormhole", new Vector2(120, 120), FigureArt.Wormhole);
-        registry.Add("meteor", new Vector2(90, 90), FigureArt.Meteor);
-        registry.Add("edgefire", new Vector2(56, 24), FigureArt.EdgeFire);
-        registry.Add("slime", new Vector2(278, 36), FigureArt.Slime);
-        registry.Add("laser", new Vector2(64, 14), FigureArt.Laser);
-        registry.Add("lights", LightsSize, LightsArt.On);
-        registry.Add("lights/LightsOn", LightsSize, LightsArt.On);
-        registry.Add("lights/LightsOnRed", LightsSize, LightsArt.Red);
-        registry.Add("lights/LightsOnOff", LightsSize, LightsArt.OnOff);
-        registry.Add("lights/LightShow", LightsSize, LightsArt.Show);
-        registry.Add("lights/Fire", LightsSize, LightsArt.Fire);
-        registry.Add("logo", new Vector2(600, 280), FigureArt.Logo);
+        registry.Add("bug", new Vector2(90, 60), still: null, FigureArt.Bug);
+        registry.Add("arrow", new Vector2(60, 80), still: null, FigureArt.Arrow);
+        registry.Add("wormhole", new Vector2(120, 120), still: null, FigureArt.Wormhole);
+        registry.Add("meteor", new Vector2(90, 90), still: null, FigureArt.Meteor);
+        registry.Add("edgefire", new Vector2(56, 24), still: null, FigureArt.EdgeFire);
+        registry.Add("slime", new Vector2(278, 36), still: null, FigureArt.Slime);
+        registry.Add("laser", new Vector2(64, 14), still: null, FigureArt.Laser);
+        registry.Add("lights", LightsSize, still: null, LightsArt.On);
+        registry.Add("lights/LightsOn", LightsSize, still: null, LightsArt.On);
+        registry.Add("lights/LightsOnRed", LightsSize, still: null, LightsArt.Red);
+        registry.Add("lights/LightsOnOff", LightsSize, still: null, LightsArt.OnOff);
+        registry.Add("lights/LightShow", LightsSize, still: null, LightsArt.Show);
+        registry.Add("lights/Fire", LightsSize, still: null, LightsArt.Fire);
+        registry.Add("logo", new Vector2(600, 280), still: null, FigureArt.Logo);
         return registry;
     }
 
-    private readonly Dictionary<(string Name, string State), string?> variants = new();
+    public SpriteArt this[int id] => arts[id];
 
-    public void Add(string name, Vector2 defaultSize, Action<SpriteCall> draw) => sprites[name] = (defaultSize, draw);
+    public bool Contains(string name) => ids.ContainsKey(name);
+
+    /// <summary>The id of a named sprite, or -1 for a missing or unknown name.</summary>
+    public int Find(string? name) => name is not null && ids.TryGetValue(name, out int id) ? id : -1;
 
     /// <summary>The sprite "name/state" when one is registered (a look per animation state), else the sprite itself.</summary>
-    public string? Variant(string? name, string state)
+    public int Variant(int sprite, string state)
     {
-        if (name is null)
+        if (!variants.TryGetValue((sprite, state), out int variant))
         {
-            return null;
-        }
-        if (!variants.TryGetValue((name, state), out var variant))
-        {
-            string named = name + "/" + state;
-            variant = sprites.ContainsKey(named) ? named : name;
-            variants[(name, state)] = variant;
+            variant = Find(names[sprite] + "/" + state) is var named and >= 0 ? named : sprite;
+            variants[(sprite, state)] = variant;
         }
         return variant;
     }
 
-    public bool Contains(string name) => sprites.ContainsKey(name);
+    public Vector2 DefaultSize(string? name) => Find(name) is var id and >= 0 ? arts[id].Size : FallbackSquare;
 
-    public Vector2 DefaultSize(string? name) =>
-        name is not null && sprites.TryGetValue(name, out var sprite) ? sprite.Size : FallbackSquare;
-
-    /// <summary>Draws a sprite; an unknown or missing name draws a plain rectangle (a small square without a size).</summary>
-    public void Draw(string? name, Pen pen, Vector2? size, Color tint, float fill, double time, ButtonLook look = ButtonLook.Pressable)
+    private void Add(string name, Vector2 defaultSize, Action<SpriteCall>? still, Action<SpriteCall>? moving = null)
     {
-        if (name is not null && sprites.TryGetValue(name, out var sprite))
-        {
-            sprite.Draw(new SpriteCall(pen, size ?? sprite.Size, tint, Math.Clamp(fill, 0, 1), time, look));
-            return;
-        }
-        if (name is null && size is null)
-        {
-            return;
-        }
-        UiArt.Plain(new SpriteCall(pen, size ?? FallbackSquare, tint, Math.Clamp(fill, 0, 1), time));
+        ids.Add(name, arts.Count);
+        names.Add(name);
+        arts.Add(new SpriteArt(defaultSize, still, moving));
     }
 }

@@ -66,29 +66,39 @@ internal static class UiArt
         call.Pen.RoundedRect(new Vector2(offset, 0), bar, bar.X * 0.3f, call.Tint);
     }
 
-    /// <summary>A rounded panel behind a text block of the given size, with a thin light rim.</summary>
-    public static void TextBacking(Pen pen, Vector2 textSize, Color color)
+    /// <summary>The size of the backing behind a text block of the given size.</summary>
+    public static Vector2 BackingSize(Vector2 textSize) => textSize + new Vector2(48, 28);
+
+    /// <summary>A rounded panel of its size in its tint, with a thin light rim: the backing behind a text.</summary>
+    public static void TextBacking(SpriteCall call)
     {
-        var size = textSize + new Vector2(48, 28);
-        float radius = MathF.Min(18, size.Y / 2);
-        pen.RoundedRect(Vector2.Zero, size, radius, color);
-        pen.RoundedOutline(Vector2.Zero, size - new Vector2(2), radius, 2, Paint.Fade(White, 0.25f));
+        float radius = MathF.Min(18, call.Size.Y / 2);
+        call.Pen.RoundedRect(Vector2.Zero, call.Size, radius, call.Tint);
+        call.Pen.RoundedOutline(Vector2.Zero, call.Size - new Vector2(2), radius, 2, Paint.Fade(White, 0.25f));
     }
 
-    /// <summary>A small padlock in the lower right corner of a button that cannot be pressed.</summary>
-    public static void Padlock(Pen pen, Vector2 size)
+    /// <summary>Where the locked mark of a button of this size goes, in the button's lower right corner, and its size.</summary>
+    public static (Vector2 At, Vector2 Size) PadlockPlace(Vector2 buttonSize)
     {
-        float s = MathF.Min(MathF.Min(size.X, size.Y) * 0.18f, 20);
-        var at = new Vector2(size.X / 2 - s * 1.1f, -size.Y / 2 + s * 1.1f);
+        float s = MathF.Min(MathF.Min(buttonSize.X, buttonSize.Y) * 0.18f, 20);
+        return (new Vector2(buttonSize.X / 2 - s * 1.1f, -buttonSize.Y / 2 + s * 1.1f), new Vector2(2 * s));
+    }
+
+    /// <summary>A small padlock centred in its size, the mark of a button that cannot be pressed.</summary>
+    public static void Padlock(SpriteCall call)
+    {
+        float s = call.Size.X / 2;
         var metal = new Color(60, 62, 72, 255);
-        pen.Ring(at + new Vector2(0, s * 0.45f), s * 0.38f, s * 0.58f, metal);
-        pen.RoundedRect(at, new Vector2(s * 1.5f, s * 1.1f), s * 0.2f, metal);
-        pen.Circle(at, s * 0.16f, new Color(170, 172, 180, 255));
+        call.Pen.Ring(new Vector2(0, s * 0.45f), s * 0.38f, s * 0.58f, metal);
+        call.Pen.RoundedRect(Vector2.Zero, new Vector2(s * 1.5f, s * 1.1f), s * 0.2f, metal);
+        call.Pen.Circle(Vector2.Zero, s * 0.16f, new Color(170, 172, 180, 255));
     }
 
-    public static void SelectionRing(Pen pen, Vector2 size, double time)
+    /// <summary>A pulsing ring around the selected choice, of the size of its button.</summary>
+    public static void SelectionRing(SpriteCall call)
     {
-        float pulse = 0.7f + 0.3f * (float)Math.Sin(time * 5);
+        var (pen, size) = (call.Pen, call.Size);
+        float pulse = 0.7f + 0.3f * (float)Math.Sin(call.Time * 5);
         var ring = Paint.Fade(new Color(255, 236, 120, 255), pulse);
         var grown = size + new Vector2(14);
         pen.RoundedOutline(Vector2.Zero, grown, MathF.Min(20, grown.Y / 2), 4, ring);

@@ -24,12 +24,13 @@ internal sealed class InputScript
     /// <summary>
     /// Queues the inputs of the given frame. A press finds no button unless one of its name is shown
     /// and pressable; that is noted as a problem, with the buttons that could be pressed. A tap is a
-    /// click: it presses the button under it, else taps the board.
+    /// click: it presses the button under it, else taps the board. Queuing allocates nothing.
     /// </summary>
     public void QueueFor(long frame, IReadOnlyList<SceneObject> shown)
     {
-        foreach (var press in presses)
+        for (int i = 0; i < presses.Count; i++)
         {
+            var press = presses[i];
             if (press.Frame != frame)
             {
                 continue;
@@ -45,15 +46,17 @@ internal sealed class InputScript
                 Problems.Add($"--press {press.Name}@{press.Frame}: no pressable button is named '{press.Name}' at frame {frame} (pressable: {choices})");
             }
         }
-        foreach (var tap in taps)
+        for (int i = 0; i < taps.Count; i++)
         {
+            var tap = taps[i];
             if (tap.Frame == frame)
             {
                 ButtonHit.Press(world.Input, shown, tap.Point);
             }
         }
-        foreach (var boardEvent in events)
+        for (int i = 0; i < events.Count; i++)
         {
+            var boardEvent = events[i];
             if (boardEvent.Frame == frame && DiamondGenerator.instance?.StartNamedEvent(boardEvent.Name) != true)
             {
                 Problems.Add($"--event {boardEvent.Name}@{boardEvent.Frame}: no level is running at frame {frame}");

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Prismfall.Engine;
+using Raylib_cs;
+
+namespace Prismfall.Desktop.Drawing;
+
+internal enum DrawKind : byte
+{
+    Sprite,
+    Text,
+    Particles,
+}
+
+/// <summary>
+/// One thing to draw this frame: a sprite (with its cached look, or -1 to draw it as shapes), a
+/// text or a playing particle effect, with the pen that places it. A particle effect carries its
+/// object's name in <see cref="Text"/>.
+/// </summary>
+internal readonly record struct DrawCommand(
+    DrawKind Kind,
+    Pen Pen,
+    int Sprite,
+    Vector2 Size,
+    Color Tint,
+    float Fill,
+    ButtonLook Face,
+    int Cached,
+    bool Moving,
+    string? Text,
+    float FontSize,
+    Particles? Particles)
+{
+    /// <summary>Whether this command draws something that changes with time: then every frame differs.</summary>
+    public bool Live => Moving || Kind == DrawKind.Particles;
+
+    /// <summary>Whether both draw the same pixels (a text's words compared by value).</summary>
+    public bool LooksLike(in DrawCommand other) =>
+        Kind == other.Kind && Pen.Equals(other.Pen) && Sprite == other.Sprite && Size == other.Size
+        && Tint.R == other.Tint.R && Tint.G == other.Tint.G && Tint.B == other.Tint.B && Tint.A == other.Tint.A
+        && Fill == other.Fill && Face == other.Face && string.Equals(Text, other.Text, StringComparison.Ordinal)
+        && FontSize == other.FontSize && ReferenceEquals(Particles, other.Particles);
+}
