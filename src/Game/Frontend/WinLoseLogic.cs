@@ -165,12 +165,9 @@ public sealed class WinLoseLogic : Component
 
     private void ClearBoard()
     {
-        for (int line = BoardGeometry.Lines; line >= 1; line--)
+        foreach (var (line, element) in BoardSweep.BottomUp(1))
         {
-            for (int element = 1; element <= 17; element++)
-            {
-                ClearGridTriangle(line, element);
-            }
+            ClearGridTriangle(line, element);
         }
     }
 

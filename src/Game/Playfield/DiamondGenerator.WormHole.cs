@@ -105,10 +105,9 @@ public sealed partial class DiamondGenerator
 
     public int[] CheckEmptyPlacesFromBottom(int iY, int jX)
     {
-        var grid = GridManager.instance;
-        for (int line = 14; line >= 2 && grid is not null; line--)
+        if (GridManager.instance is { } grid)
         {
-            for (int element = 1; element <= 17; element++)
+            foreach (var (line, element) in BoardSweep.BottomUp(2))
             {
                 if (grid.Cell(line, element) is { isOccupied: false })
                 {

@@ -63,43 +63,41 @@ public sealed partial class GameManager
                 yield break;
             }
             BeginPass(generator);
-            for (int line = 14; line >= 2; line--)
+            foreach (var (line, element) in BoardSweep.BottomUp(2))
             {
-                for (int element = 1; element <= 17; element++)
+                if (QualifyingPiece(board, line, element) is not { } piece)
                 {
-                    if (QualifyingPiece(board, line, element) is not { } piece)
-                    {
-                        continue;
-                    }
-                    var lift = StartSequence(MoveIt(line, element, 0.1f));
-                    fallDownIsActive = true;
-                    globalFallDelay = 0.05f;
-                    yield return Wait.For(StartSequence(WaitForTheLift(lift, piece, run)));
-                    if (run != levelRun)
-                    {
-                        EndFreeFallRun(run);
-                        yield break;
-                    }
+                    continue;
+                }
+                var lift = StartSequence(MoveIt(line, element, 0.1f));
+                fallDownIsActive = true;
+                globalFallDelay = 0.05f;
+                yield return Wait.For(StartSequence(WaitForTheLift(lift, piece, run)));
+                if (run != levelRun)
+                {
+                    EndFreeFallRun(run);
+                    yield break;
                 }
             }
             globalFallDelay = 0;
 
-            for (int line = 14; line >= 2 && !haltAction; line--)
+            foreach (var (line, element) in BoardSweep.BottomUp(2))
             {
-                for (int element = 1; element <= 17 && !haltAction; element++)
+                if (haltAction)
                 {
-                    if (QualifyingPiece(board, line, element) is not { } piece)
-                    {
-                        continue;
-                    }
-                    fallDownIsActive = true;
-                    var test = StartSequence(piece.CheckMgemAndT1ifExists(0.02f));
-                    yield return Wait.For(StartSequence(WaitForTheTest(test, run)));
-                    if (run != levelRun)
-                    {
-                        EndFreeFallRun(run);
-                        yield break;
-                    }
+                    break;
+                }
+                if (QualifyingPiece(board, line, element) is not { } piece)
+                {
+                    continue;
+                }
+                fallDownIsActive = true;
+                var test = StartSequence(piece.CheckMgemAndT1ifExists(0.02f));
+                yield return Wait.For(StartSequence(WaitForTheTest(test, run)));
+                if (run != levelRun)
+                {
+                    EndFreeFallRun(run);
+                    yield break;
                 }
             }
             globalFallDelay = 0;
@@ -336,17 +334,14 @@ public sealed partial class GameManager
         {
             return;
         }
-        for (int line = 14; line >= 2; line--)
+        foreach (var (line, element) in BoardSweep.BottomUp(2))
         {
-            for (int element = 1; element <= 17; element++)
+            var cell = board.Cell(line, element);
+            if (cell is { isOccupied: true } && cell.diamondInstance.Exists()
+                && cell.diamondInstance!.GetComponent<DiamondElementLogic>() is { isCurrent: false } piece
+                && piece.elementColor != DiamondColor.orangeFrame)
             {
-                var cell = board.Cell(line, element);
-                if (cell is { isOccupied: true } && cell.diamondInstance.Exists()
-                    && cell.diamondInstance!.GetComponent<DiamondElementLogic>() is { isCurrent: false } piece
-                    && piece.elementColor != DiamondColor.orangeFrame)
-                {
-                    piece.isSlymeFixed = false;
-                }
+                piece.isSlymeFixed = false;
             }
         }
     }
@@ -387,18 +382,15 @@ public sealed partial class GameManager
         }
         thunderHit?.SetActive(true);
         float delay = 0.1f;
-        for (int line = 14; line >= 2; line--)
+        foreach (var (line, element) in BoardSweep.BottomUp(2))
         {
-            for (int element = 1; element <= 17; element++)
+            if (QualifyingPiece(board, line, element) is null)
             {
-                if (QualifyingPiece(board, line, element) is null)
-                {
-                    continue;
-                }
-                StartSequence(MoveIt(line, element, delay));
-                delay += 0.1f;
-                globalFallDelay = delay;
+                continue;
             }
+            StartSequence(MoveIt(line, element, delay));
+            delay += 0.1f;
+            globalFallDelay = delay;
         }
         StartSequence(SetFreeFallEffectToFalse(delay + 2));
         StartSequence(StartStopActiveDiamond(true, delay + 5));

@@ -66,23 +66,20 @@ public sealed class LightShowAnim : Component
         {
             return;
         }
-        for (int line = BoardGeometry.Lines; line >= 2; line--)
+        foreach (var (line, element) in BoardSweep.BottomUp(2))
         {
-            for (int element = 1; element <= 17; element++)
+            if (board.Cell(line, element) is not { isOccupied: true } cell || !cell.diamondInstance.Exists()
+                || cell.elementColor is DiamondColor.empty or DiamondColor.black)
             {
-                if (board.Cell(line, element) is not { isOccupied: true } cell || !cell.diamondInstance.Exists()
-                    || cell.elementColor is DiamondColor.empty or DiamondColor.black)
-                {
-                    continue;
-                }
-                int color = ShiftedColor(cell.elementColor);
-                cell.elementColor = color;
-                if (cell.diamondInstance!.GetComponent<DiamondElementLogic>() is { } piece)
-                {
-                    piece.elementColor = color;
-                }
-                PieceParts.SetSprite(cell.diamondInstance, color);
+                continue;
             }
+            int color = ShiftedColor(cell.elementColor);
+            cell.elementColor = color;
+            if (cell.diamondInstance!.GetComponent<DiamondElementLogic>() is { } piece)
+            {
+                piece.elementColor = color;
+            }
+            PieceParts.SetSprite(cell.diamondInstance, color);
         }
     }
 

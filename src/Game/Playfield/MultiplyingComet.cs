@@ -73,14 +73,11 @@ public sealed class MultiplyingComet : Component
         {
             return 0;
         }
-        for (int line = 2; line <= BoardGeometry.Lines; line++)
+        foreach (var (line, element) in BoardSweep.TopDown(2))
         {
-            for (int element = 1; element <= 17; element++)
+            if (board.Cell(line, element) is { isOccupied: true } cell && cell.diamondInstance.Exists())
             {
-                if (board.Cell(line, element) is { isOccupied: true } cell && cell.diamondInstance.Exists())
-                {
-                    return line;
-                }
+                return line;
             }
         }
         return 0;

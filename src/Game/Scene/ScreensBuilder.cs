@@ -127,16 +127,13 @@ public static class ScreensBuilder
     {
         const float scale = 0.38f;
         var preview = UiFactory.Node(world, parent, "Preview", new Vector2(0, -20));
-        for (int line = 1; line <= BoardGeometry.Lines; line++)
+        foreach (var (line, element) in BoardSweep.TopDown(1))
         {
-            for (int element = 1; element <= BoardGeometry.LineLength(line); element++)
-            {
-                var cell = world.CreateObject("PreviewCell", preview);
-                cell.LocalPosition = BoardLayout.CellPosition(line, element) * scale;
-                cell.LocalEuler = BoardLayout.CellEuler(line, element);
-                cell.AddComponent<UiRect>().Size = BoardLayout.CellSize * scale;
-                cell.AddComponent<Image>().Sprite = new Sprite(cellSprite);
-            }
+            var cell = world.CreateObject("PreviewCell", preview);
+            cell.LocalPosition = BoardLayout.CellPosition(line, element) * scale;
+            cell.LocalEuler = BoardLayout.CellEuler(line, element);
+            cell.AddComponent<UiRect>().Size = BoardLayout.CellSize * scale;
+            cell.AddComponent<Image>().Sprite = new Sprite(cellSprite);
         }
     }
 

@@ -72,6 +72,36 @@ public class BoardTests
         Assert.Null(grid.Cell(line, element));
     }
 
+    [Theory]
+    [InlineData("bottom up", 2, 145, "14,1 14,2 14,3 14,4 14,5 14,6 14,7 14,8 14,9 13,1", "2,3")]
+    [InlineData("bottom up", 1, 146, "14,1 14,2", "1,1")]
+    [InlineData("bottom up", 14, 9, "14,1 14,2", "14,9")]
+    [InlineData("top down", 2, 145, "2,1 2,2 2,3 3,1 3,2", "14,9")]
+    [InlineData("top down", 1, 146, "1,1 2,1", "14,9")]
+    public void A_sweep_visits_each_cell_of_its_lines_once_line_after_line_each_left_to_right(
+        string direction, int topLine, int cells, string first, string last)
+    {
+        var visited = new List<string>();
+        foreach (var (line, element) in direction == "bottom up" ? BoardSweep.BottomUp(topLine) : BoardSweep.TopDown(topLine))
+        {
+            Assert.InRange(element, 1, BoardGeometry.LineLength(line));
+            visited.Add($"{line},{element}");
+        }
+        Assert.Equal(cells, visited.Distinct().Count());
+        Assert.Equal(cells, visited.Count);
+        Assert.Equal(first.Split(' '), visited.Take(first.Split(' ').Length));
+        Assert.Equal(last, visited[^1]);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(15)]
+    public void A_sweep_to_a_line_off_the_board_is_refused(int topLine)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => BoardSweep.BottomUp(topLine));
+        Assert.Throws<ArgumentOutOfRangeException>(() => BoardSweep.TopDown(topLine));
+    }
+
     [Fact]
     public void An_inactive_cell_object_still_becomes_a_cell_and_an_empty_line_uses_up_its_number()
     {
