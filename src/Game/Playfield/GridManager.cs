@@ -87,8 +87,7 @@ public sealed class GridManager : Component
         grid = new Triangle?[maxLines, maxElementsInLine];
         WalkLayout((line, element, zone, cell, length) =>
         {
-            bool up = element == 1 ? line < 10 : !grid[line, element - 1]!.isUpOriented;
-            grid[line, element] = new Triangle(line, element, zone, cell.Position, cell.Rotation, length, up,
+            grid[line, element] = new Triangle(line, element, zone, cell.Position, cell.Rotation, length, BoardGeometry.IsUp(line, element),
                 DiamondColor.empty, false, true, null);
         });
     }
