@@ -22,25 +22,22 @@ public static class Scenarios
     private static void Fill(GameScene scene, World world, Func<int, int, bool> where)
     {
         var grid = scene.Grid;
-        for (int line = 1; line <= BoardGeometry.Lines; line++)
+        foreach (var (line, element) in BoardSweep.TopDown(1))
         {
-            for (int element = 1; element <= BoardGeometry.LineLength(line); element++)
+            if (!where(line, element))
             {
-                if (!where(line, element))
-                {
-                    continue;
-                }
-                var cell = grid.Cell(line, element)!;
-                var piece = world.Instantiate(DiamondGenerator.PieceResource, cell.position, cell.rotation, grid.pieceFolder)!;
-                var logic = piece.GetComponent<DiamondElementLogic>()!;
-                logic.instance = cell;
-                logic.isActive = false;
-                logic.isCurrent = false;
-                logic.elementColor = 4 + (line * 3 + element * 5) % 6;
-                cell.elementColor = logic.elementColor;
-                cell.isOccupied = true;
-                cell.diamondInstance = piece;
+                continue;
             }
+            var cell = grid.Cell(line, element)!;
+            var piece = world.Instantiate(DiamondGenerator.PieceResource, cell.position, cell.rotation, grid.pieceFolder)!;
+            var logic = piece.GetComponent<DiamondElementLogic>()!;
+            logic.instance = cell;
+            logic.isActive = false;
+            logic.isCurrent = false;
+            logic.elementColor = 4 + (line * 3 + element * 5) % 6;
+            cell.elementColor = logic.elementColor;
+            cell.isOccupied = true;
+            cell.diamondInstance = piece;
         }
     }
 

@@ -94,27 +94,24 @@ public sealed class GameFixture
     public void AssertBoardConsistent()
     {
         var inCells = new HashSet<SceneObject>();
-        for (int line = 1; line <= 14; line++)
+        foreach (var (line, element) in BoardSweep.TopDown(1))
         {
-            for (int element = 1; element <= BoardGeometry.LineLength(line); element++)
+            var cell = Cell(line, element);
+            if (Generator.IsHoleCell(cell))
             {
-                var cell = Cell(line, element);
-                if (Generator.IsHoleCell(cell))
-                {
-                    Assert.True(cell.diamondInstance is null, $"hole cell ({line}, {element}) holds a piece");
-                    continue;
-                }
-                if (!cell.isOccupied)
-                {
-                    continue;
-                }
-                var piece = cell.diamondInstance;
-                Assert.True(piece.Exists(), $"occupied ({line}, {element}) holds no live piece");
-                Assert.True(inCells.Add(piece!), $"one piece in two cells, at ({line}, {element})");
-                var logic = piece!.GetComponent<DiamondElementLogic>()!;
-                Assert.Same(cell, logic.instance);
-                Assert.Equal(cell.elementColor, logic.elementColor);
+                Assert.True(cell.diamondInstance is null, $"hole cell ({line}, {element}) holds a piece");
+                continue;
             }
+            if (!cell.isOccupied)
+            {
+                continue;
+            }
+            var piece = cell.diamondInstance;
+            Assert.True(piece.Exists(), $"occupied ({line}, {element}) holds no live piece");
+            Assert.True(inCells.Add(piece!), $"one piece in two cells, at ({line}, {element})");
+            var logic = piece!.GetComponent<DiamondElementLogic>()!;
+            Assert.Same(cell, logic.instance);
+            Assert.Equal(cell.elementColor, logic.elementColor);
         }
         int current = 0;
         int lifted = 0;

@@ -57,10 +57,12 @@ public sealed class FlowTests : IDisposable
             .Where(node => node.Name.StartsWith("Triangle", StringComparison.Ordinal))
             .Select(node => node.Position)
             .ToArray();
-        var cells = Enumerable.Range(1, BoardGeometry.Lines)
-            .SelectMany(line => Enumerable.Range(1, BoardGeometry.LineLength(line)).Select(element => fixture.Cell(line, element).position))
-            .ToArray();
-        Assert.Equal(BoardGeometry.Cells, cells.Length);
+        var cells = new List<Vector3>();
+        foreach (var (line, element) in BoardSweep.TopDown(1))
+        {
+            cells.Add(fixture.Cell(line, element).position);
+        }
+        Assert.Equal(BoardGeometry.Cells, cells.Count);
         Assert.Equal(layout, cells);
         Assert.Equal(BoardLayout.Centre.X + shift.X, fixture.Cell(1, 1).position.X, 3);
         var piece = fixture.WaitForPiece();

@@ -86,12 +86,9 @@ public static class FrontendSteps
     public static int OccupiedCells(this GameFixture fixture)
     {
         int count = 0;
-        for (int line = 1; line <= BoardGeometry.Lines; line++)
+        foreach (var (line, element) in BoardSweep.TopDown(1))
         {
-            for (int element = 1; element <= BoardGeometry.LineLength(line); element++)
-            {
-                count += fixture.Cell(line, element).isOccupied ? 1 : 0;
-            }
+            count += fixture.Cell(line, element).isOccupied ? 1 : 0;
         }
         return count;
     }

@@ -23,14 +23,11 @@ public class FireDynamiteAndWormHoleTests
         var rig = new PieceFixture();
         var expected = StepRuleTests.Cells(blasted).ToHashSet();
         var all = new List<(int, int)>();
-        for (int k = 1; k <= 14; k++)
+        foreach (var (k, e) in BoardSweep.TopDown(1))
         {
-            for (int e = 1; e <= BoardGeometry.LineLength(k); e++)
+            if ((k, e) != (line, element))
             {
-                if ((k, e) != (line, element))
-                {
-                    all.Add((k, e));
-                }
+                all.Add((k, e));
             }
         }
         rig.Occupy(all.ToArray());

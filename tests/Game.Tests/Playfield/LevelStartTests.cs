@@ -1,4 +1,5 @@
 using Prismfall.Engine;
+using Prismfall.Game.Tests.Frontend;
 
 namespace Prismfall.Game.Tests;
 
@@ -34,14 +35,7 @@ public class LevelStartTests
         fixture.StartLevel(1);
         fixture.WaitForPiece();
         fixture.Run(40);
-        int occupied = 0;
-        for (int line = 1; line <= 14; line++)
-        {
-            for (int element = 1; element <= BoardGeometry.LineLength(line); element++)
-            {
-                occupied += fixture.Cell(line, element).isOccupied ? 1 : 0;
-            }
-        }
+        int occupied = fixture.OccupiedCells();
         Assert.True(occupied >= 3, $"only {occupied} cells occupied after 40 s");
         fixture.AssertBoardConsistent();
     }

@@ -30,14 +30,10 @@ public sealed class ShapeBoard
         MenuManager.instance = null;
 
         Grid.grid = new GridManager.Triangle?[Grid.maxLines, Grid.maxElementsInLine];
-        for (int line = 1; line <= BoardGeometry.Lines; line++)
+        foreach (var (line, element) in BoardSweep.TopDown(1))
         {
-            int length = BoardGeometry.LineLength(line);
-            for (int element = 1; element <= length; element++)
-            {
-                Grid.grid[line, element] = new GridManager.Triangle(line, element, 1, Vector3.Zero, Quaternion.Identity,
-                    length, BoardGeometry.IsUp(line, element), DiamondColor.empty, false, true, null);
-            }
+            Grid.grid[line, element] = new GridManager.Triangle(line, element, 1, Vector3.Zero, Quaternion.Identity,
+                BoardGeometry.LineLength(line), BoardGeometry.IsUp(line, element), DiamondColor.empty, false, true, null);
         }
         Shapes = World.CreateObject("Piece").AddComponent<DiamondGroupLogic>();
     }
@@ -77,12 +73,9 @@ public sealed class ShapeBoard
 
     public static IEnumerable<(int Line, int Element)> AllCells()
     {
-        for (int line = 1; line <= BoardGeometry.Lines; line++)
+        foreach (var cell in BoardSweep.TopDown(1))
         {
-            for (int element = 1; element <= BoardGeometry.LineLength(line); element++)
-            {
-                yield return (line, element);
-            }
+            yield return cell;
         }
     }
 
