@@ -31,7 +31,7 @@ public sealed partial class DiamondGenerator
 
     private const int FirstEventNumber = 3;
 
-    private int eventRun;
+    private readonly SequenceRun eventRun = new();
 
     /// <summary>The event draw after a release: draws an event number, waits, then starts that event if its row allows it.</summary>
     public IEnumerator<Wait> GenerateEffect(float delay)
@@ -110,17 +110,7 @@ public sealed partial class DiamondGenerator
     public Sequence StartEvent(IEnumerator<Wait> body) => StartSequence(InEventRun(body));
 
     /// <summary>Runs a sequence body for as long as the event run it began in lasts.</summary>
-    public IEnumerator<Wait> InEventRun(IEnumerator<Wait> body)
-    {
-        int run = eventRun;
-        using (body)
-        {
-            while (run == eventRun && body.MoveNext())
-            {
-                yield return body.Current;
-            }
-        }
-    }
+    public IEnumerator<Wait> InEventRun(IEnumerator<Wait> body) => eventRun.Guard(body);
 
     /// <summary>
     /// Ends every pending event sequence and the events' own flags: at a level start, a quit and the
@@ -128,14 +118,9 @@ public sealed partial class DiamondGenerator
     /// </summary>
     public void EndEventRun()
     {
-        eventRun++;
+        eventRun.End();
         earthquakeEffect = false;
-        flipMotionEffect = false;
-        inFlipMotion = 0;
-        if (Game is { } game)
-        {
-            game.flipMotionState = false;
-        }
+        EndFlipMotion();
         meteor?.SetActive(false);
         MultiplyingComet.instance?.EndCometRun();
     }

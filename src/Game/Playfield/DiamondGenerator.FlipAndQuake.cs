@@ -9,13 +9,10 @@ public sealed partial class DiamondGenerator
 
     public IEnumerator<Wait> ActivateFlipMotion(int unused, float delay)
     {
-        var game = Game;
-        if (game is null)
+        if (TakeLockClosingTaps() is not { } game)
         {
             yield break;
         }
-        game.diamondClickable = false;
-        globalEffect = true;
         yield return Wait.Seconds(delay);
         game.diamondClickable = true;
         if (World.Input.PointerHeld || !game.clickable || fireAndDinamiteEffect || freeFallEffect)
@@ -26,11 +23,30 @@ public sealed partial class DiamondGenerator
         flipMotionEffect = true;
     }
 
+    /// <summary>The first stretch of flip motion and the earthquake: taps on black pieces closed and the lock taken.</summary>
+    private GameManager? TakeLockClosingTaps()
+    {
+        if (Game is not { } game)
+        {
+            return null;
+        }
+        game.diamondClickable = false;
+        globalEffect = true;
+        return game;
+    }
+
     public IEnumerator<Wait> DeActivateFlipMotion(int unused, float delay)
     {
         yield return Wait.Seconds(delay);
-        flipMotionEffect = false;
+        EndFlipMotion();
         globalEffect = false;
+    }
+
+    /// <summary>Flip motion's end: its flag, its count of releases and its parking by a free fall (the lock is the caller's).</summary>
+    public void EndFlipMotion()
+    {
+        flipMotionEffect = false;
+        inFlipMotion = 0;
         if (Game is { } game)
         {
             game.flipMotionState = false;
@@ -40,13 +56,10 @@ public sealed partial class DiamondGenerator
     /// <summary>Holds the falling piece, shakes the board and lets every settled piece fall again; the free fall's end resumes play.</summary>
     public IEnumerator<Wait> EarthQuake(float delay)
     {
-        var game = Game;
-        if (game is null)
+        if (TakeLockClosingTaps() is not { } game)
         {
             yield break;
         }
-        game.diamondClickable = false;
-        globalEffect = true;
         yield return Wait.Seconds(delay);
         StartEvent(game.StartStopActiveDiamond(false, 0));
         MusicManager.instance?.PlayEffect(4);

@@ -272,13 +272,10 @@ public sealed partial class GameManager : Component
         CheckIfLightShowIsActive();
         if (generator is not null)
         {
-            generator.flipMotionEffect = false;
-            generator.slymeEffect = false;
             generator.gravimondEffect = false;
             generator.globalEffect = false;
             generator.multiplyingCometEffectAfterPause = false;
             generator.lastGeneratedTime = 0;
-            generator.inFlipMotion = 0;
         }
     }
 
@@ -346,9 +343,7 @@ public sealed partial class GameManager : Component
     {
         if (Generator is { } generator && (generator.flipMotionEffect || flipMotionState))
         {
-            flipMotionState = false;
-            generator.flipMotionEffect = false;
-            generator.inFlipMotion = 0;
+            generator.EndFlipMotion();
             StartSequence(generator.DeActivateFlipMotion(0, 0.05f));
         }
     }

@@ -46,17 +46,11 @@ public sealed class LightShowAnim : Component
             StartSequence(game.StartStopActiveDiamond(true, 0.02f));
         }
         yield return Wait.Seconds(3);
-        if (Generator is { } generator)
-        {
-            generator.lightShowEffect = false;
-            generator.globalEffect = false;
-        }
         if (Game is { } ended)
         {
             ended.diamondClickable = true;
-            ended.thunderHit?.SetActive(false);
         }
-        Lights.SetLightsState(Lights.LightsOn);
+        EndLightShow();
     }
 
     /// <summary>Lines 14 up to 2: every settled piece that is neither empty nor black takes its shifted colour, in its cell, its component and its image.</summary>
@@ -90,14 +84,20 @@ public sealed class LightShowAnim : Component
         if (Game is { } game)
         {
             StartSequence(game.StartStopActiveDiamond(true, 0.02f));
-            game.thunderHit?.SetActive(false);
             game.canChangeColor = false;
         }
+        EndLightShow();
+    }
+
+    /// <summary>The show's end: its flag and the event lock cleared, the thunder hidden, the lights on.</summary>
+    private static void EndLightShow()
+    {
         if (Generator is { } generator)
         {
             generator.lightShowEffect = false;
             generator.globalEffect = false;
         }
+        Game?.thunderHit?.SetActive(false);
         Lights.SetLightsState(Lights.LightsOn);
     }
 }

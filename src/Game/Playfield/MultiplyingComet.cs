@@ -28,7 +28,7 @@ public sealed class MultiplyingComet : Component
     public bool bugHach;
 
     /// <summary>The hit test belongs to this run; a return to rest or a new level begins another.</summary>
-    private int cometRun;
+    private readonly SequenceRun cometRun = new();
 
     private const int FirstCometLine = 5;
     private const int TopLineForAnyEntry = 11;
@@ -41,7 +41,7 @@ public sealed class MultiplyingComet : Component
 
     public void ActivateMultiplyingComet()
     {
-        cometRun++;
+        cometRun.End();
         if (laserBeam is not null)
         {
             laserBeam.SetActive(true);
@@ -89,6 +89,12 @@ public sealed class MultiplyingComet : Component
         {
             game.diamondClickable = true;
         }
+        EndComet();
+    }
+
+    /// <summary>The comet's end: its flag and the event lock.</summary>
+    private static void EndComet()
+    {
         if (Generator is { } generator)
         {
             generator.multiplyingCometEffect = false;
@@ -167,7 +173,7 @@ public sealed class MultiplyingComet : Component
     /// <summary>Sends the bug back over the delay; its hit test ends, and 3.05 s later so do the flags and the lock.</summary>
     public IEnumerator<Wait> MoveToIdle(float delay)
     {
-        cometRun++;
+        cometRun.End();
         if (bugObject is { } moved)
         {
             float y = moved.LocalPosition.Y;
@@ -182,44 +188,26 @@ public sealed class MultiplyingComet : Component
         yield return Wait.Seconds(0.05);
         laserBeam?.SetActive(false);
         yield return Wait.Seconds(3);
-        if (Generator is { } generator)
-        {
-            generator.multiplyingCometEffect = false;
-            generator.globalEffect = false;
-        }
+        EndComet();
     }
 
     /// <summary>Puts the comet away at once (the pause menu); its hit test ends.</summary>
     public void MoveToIdleImidialtely()
     {
-        cometRun++;
+        cometRun.End();
         if (bugObject is not null)
         {
             bugObject.LocalPosition = new Vector3(idleXBugPoz, bugObject.LocalPosition.Y, 0);
         }
         laserBeam?.SetActive(false);
-        if (Generator is { } generator)
-        {
-            generator.multiplyingCometEffect = false;
-            generator.globalEffect = false;
-        }
+        EndComet();
     }
 
     /// <summary>Ends the running hit test and firing at a level start, a quit or a level end.</summary>
-    public void EndCometRun() => cometRun++;
+    public void EndCometRun() => cometRun.End();
 
-    /// <summary>Runs a sequence body while this comet run lasts (and the board events' run).</summary>
-    private IEnumerator<Wait> InCometRun(IEnumerator<Wait> body)
-    {
-        int run = cometRun;
-        using (body)
-        {
-            while (run == cometRun && body.MoveNext())
-            {
-                yield return body.Current;
-            }
-        }
-    }
+    /// <summary>Runs a sequence body while this comet run lasts.</summary>
+    private IEnumerator<Wait> InCometRun(IEnumerator<Wait> body) => cometRun.Guard(body);
 
     private void TweenBeamWidth(float from, float to, double seconds)
     {
