@@ -23,19 +23,6 @@ public sealed partial class DiamondGroupLogic
         [(0, +1), (0, -1), (-1, -1)],
     ];
 
-    // [variant A..H]: D1, D2, D3 from B.
-    private static readonly (int Line, int Element)[][] T4Centres =
-    [
-        [(+1, -3), (+1, +1), (-1, +1)],
-        [(+1, -3), (+1, +1), (-1, 0)],
-        [(+1, -2), (+1, +2), (-1, -1)],
-        [(+1, -1), (+1, +3), (-1, -1)],
-        [(-1, +3), (-1, -1), (+1, -1)],
-        [(-1, +2), (-1, -2), (+1, -1)],
-        [(-1, +1), (-1, -3), (+1, 0)],
-        [(-1, +1), (-1, -3), (+1, +1)],
-    ];
-
     // [variant A..H]: the line-length test that picks a D's neighbours, from D, when it holds and when it fails.
     private static readonly T4Test[] T4Tests =
     [
@@ -90,7 +77,7 @@ public sealed partial class DiamondGroupLogic
         {
             var unit = unitCells[slot - 1];
             unit.Clear();
-            var centre = T4Centres[variant][slot - 1];
+            var centre = CornerPartners[variant][slot - 1];
             int line = elementY + centre.Line;
             int element = elementX + centre.Element;
             if (At(line, element) is not { elementColor: DiamondColor.black } cell)

@@ -14,19 +14,6 @@ public sealed partial class DiamondGroupLogic
         lineAboveAsLong,
     }
 
-    // [variant A..H]: partner slots 1, 2, 3 from B.
-    private static readonly (int Line, int Element)[][] T5Partners =
-    [
-        [(+1, -3), (+1, +1), (-1, +1)],
-        [(+1, -3), (+1, +1), (-1, 0)],
-        [(+1, -2), (+1, +2), (-1, -1)],
-        [(+1, -1), (+1, +3), (-1, -1)],
-        [(-1, +3), (-1, -1), (+1, -1)],
-        [(-1, +2), (-1, -2), (+1, -1)],
-        [(-1, +1), (-1, -3), (+1, 0)],
-        [(-1, +1), (-1, -3), (+1, +1)],
-    ];
-
     // The partner slot of rhombus lists 1 to 6, for an up B and for a down B.
     private static readonly int[] T5UpSlots = [1, 2, 3, 3, 1, 2];
     private static readonly int[] T5DownSlots = [2, 1, 3, 3, 1, 2];
@@ -143,7 +130,7 @@ public sealed partial class DiamondGroupLogic
 
         foreach (int slot in PartnerSlots)
         {
-            var partner = T5Partners[variant][slot - 1];
+            var partner = CornerPartners[variant][slot - 1];
             int partnerLine = elementY + partner.Line;
             int partnerElement = elementX + partner.Element;
             if (At(partnerLine, partnerElement) is not { elementColor: DiamondColor.black } partnerCell)

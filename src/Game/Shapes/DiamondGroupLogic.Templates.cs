@@ -21,5 +21,5 @@ public sealed partial class DiamondGroupLogic
 
     /// <summary>A T5 rhombus as (line, element) from the black piece (its half, then the partner's), and the partner's cell.</summary>
     internal static (IReadOnlyList<(int Line, int Element)> Cells, (int Line, int Element) Partner) T5Template(int variant, int list) =>
-        (T5Rhombi[variant][list], T5Partners[variant][T5UpSlots[list] - 1]);
+        (T5Rhombi[variant][list], CornerPartners[variant][T5UpSlots[list] - 1]);
 }

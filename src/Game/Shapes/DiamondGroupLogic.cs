@@ -27,6 +27,20 @@ public sealed partial class DiamondGroupLogic : Component
     // Partner slots of T5 and D slots of T4, in the order both searches take them.
     private static readonly int[] PartnerSlots = [1, 2, 3];
 
+    // [variant A..H]: the cells that touch B at one corner, slots 1, 2, 3 as (line, element) from B:
+    // T4's centres D1 to D3 and T5's partners.
+    private static readonly (int Line, int Element)[][] CornerPartners =
+    [
+        [(+1, -3), (+1, +1), (-1, +1)],
+        [(+1, -3), (+1, +1), (-1, 0)],
+        [(+1, -2), (+1, +2), (-1, -1)],
+        [(+1, -1), (+1, +3), (-1, -1)],
+        [(-1, +3), (-1, -1), (+1, -1)],
+        [(-1, +2), (-1, -2), (+1, -1)],
+        [(-1, +1), (-1, -3), (+1, 0)],
+        [(-1, +1), (-1, -3), (+1, +1)],
+    ];
+
     public List<int[]> groupDiamond = new();
     public List<int[]> T5groupDiamond = new();
     public List<int[]> T4groupDiamond = new();
