@@ -18,7 +18,7 @@ public static class ShapePictures
     // The apex of the line-and-column shapes, and the black piece of the tap shapes (pointing up, line 5).
     private const int ApexLine = 3;
     private const int BlackLine = 5;
-    private const int BlackElement = 5;
+    private const int BlackColumn = 0;
 
     public static Picture Megagem { get; } = new("Megagem", DiamondGroupLogic.MegagemTemplate()
         .Select(cell => ByColumn(ApexLine + cell.Line, cell.Column, cell.ApexKind ? 5 : 8))
@@ -39,10 +39,10 @@ public static class ShapePictures
     private static PictureCell ByColumn(int line, int column, int colour) =>
         new(line, BoardGeometry.Element(line, column), colour);
 
-    private static PictureCell FromBlack((int Line, int Element) offset, int colour) =>
-        new(BlackLine + offset.Line, BlackElement + offset.Element, colour);
+    private static PictureCell FromBlack((int Line, int Column) offset, int colour) =>
+        ByColumn(BlackLine + offset.Line, BlackColumn + offset.Column, colour);
 
-    private static PictureCell[] AroundBlack(IEnumerable<((int Line, int Element) Offset, int Colour)> cells) =>
+    private static PictureCell[] AroundBlack(IEnumerable<((int Line, int Column) Offset, int Colour)> cells) =>
         cells.Select(cell => FromBlack(cell.Offset, cell.Colour)).Prepend(FromBlack((0, 0), Black)).ToArray();
 
     /// <summary>The first rhombus of the tap search: the black piece's half in one colour, the partner's in another.</summary>

@@ -3,25 +3,25 @@ namespace Prismfall.Game;
 /// <summary>T3: side-2 triangles with the tapped black piece B at a corner and the other three cells of one colour.</summary>
 public sealed partial class DiamondGroupLogic
 {
-    // [variant A..H][unit 1..3]: the unit's cells in scan order, (line, element) from B.
-    private static readonly (int Line, int Element)[][][] T3Units =
+    // [variant A..H][unit 1..3]: the unit's cells in scan order, (line, column) from B.
+    private static readonly (int Line, int Column)[][][] T3Units =
     [
         // T3A: B up, lines 11 to 14
-        [[(+1, 0), (+1, -1), (+1, -2)], [(-1, 0), (0, -1), (0, -2)], [(-1, +2), (0, +2), (0, +1)]],
+        [[(+1, +1), (+1, 0), (+1, -1)], [(-1, -1), (0, -1), (0, -2)], [(-1, +1), (0, +2), (0, +1)]],
         // T3B: B up, line 10
-        [[(+1, 0), (+1, -1), (+1, -2)], [(-1, +1), (0, +1), (0, +2)], [(-1, -1), (0, -2), (0, -1)]],
+        [[(+1, +1), (+1, 0), (+1, -1)], [(-1, +1), (0, +1), (0, +2)], [(-1, -1), (0, -2), (0, -1)]],
         // T3C: B up, line 9
-        [[(-1, 0), (0, +1), (0, +2)], [(-1, -2), (0, -2), (0, -1)], [(+1, -1), (+1, 0), (+1, +1)]],
+        [[(-1, +1), (0, +1), (0, +2)], [(-1, -1), (0, -2), (0, -1)], [(+1, -1), (+1, 0), (+1, +1)]],
         // T3D: B up, lines 2 to 8
-        [[(+1, 0), (+1, +1), (+1, +2)], [(-1, 0), (0, +1), (0, +2)], [(-1, -2), (0, -2), (0, -1)]],
+        [[(+1, -1), (+1, 0), (+1, +1)], [(-1, +1), (0, +1), (0, +2)], [(-1, -1), (0, -2), (0, -1)]],
         // T3E: B down, lines 11 to 14
-        [[(0, +1), (0, +2), (+1, 0)], [(0, -2), (0, -1), (+1, -2)], [(-1, 0), (-1, +1), (-1, +2)]],
+        [[(0, +1), (0, +2), (+1, +1)], [(0, -2), (0, -1), (+1, -1)], [(-1, -1), (-1, 0), (-1, +1)]],
         // T3F: B down, line 10
-        [[(0, +1), (0, +2), (+1, 0)], [(0, -2), (0, -1), (+1, -2)], [(-1, -1), (-1, 0), (-1, +1)]],
+        [[(0, +1), (0, +2), (+1, +1)], [(0, -2), (0, -1), (+1, -1)], [(-1, -1), (-1, 0), (-1, +1)]],
         // T3G: B down, line 9
-        [[(-1, -2), (-1, -1), (-1, 0)], [(0, +1), (0, +2), (+1, +1)], [(0, -2), (0, -1), (+1, -1)]],
+        [[(-1, -1), (-1, 0), (-1, +1)], [(0, +1), (0, +2), (+1, +1)], [(0, -2), (0, -1), (+1, -1)]],
         // T3H: B down, lines 2 to 8
-        [[(0, +1), (0, +2), (+1, +2)], [(0, -2), (0, -1), (+1, 0)], [(-1, -2), (-1, -1), (-1, 0)]],
+        [[(0, +1), (0, +2), (+1, +1)], [(0, -2), (0, -1), (+1, -1)], [(-1, -1), (-1, 0), (-1, +1)]],
     ];
 
     internal bool T3A(int elementX, int elementY) => CornerUnits(0, elementX, elementY);
@@ -59,14 +59,13 @@ public sealed partial class DiamondGroupLogic
     /// The unit colour test of T3 and T4: the first existing cell that is neither black nor empty sets the
     /// colour, and only cells of that colour join. Black is no wildcard here.
     /// </summary>
-    private static void ColourUnit(CellBuffer unit, int line, int element, (int Line, int Element)[] offsets)
+    private static void ColourUnit(CellBuffer unit, int line, int element, (int Line, int Column)[] offsets)
     {
         unit.Clear();
         int reference = DiamondColor.empty;
         foreach (var offset in offsets)
         {
-            int cellLine = line + offset.Line;
-            int cellElement = element + offset.Element;
+            var (cellLine, cellElement) = Shifted(line, element, offset);
             if (At(cellLine, cellElement) is not { } cell)
             {
                 continue;

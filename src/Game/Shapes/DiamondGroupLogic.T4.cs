@@ -10,50 +10,35 @@ public sealed partial class DiamondGroupLogic
         lineBelowLonger,
     }
 
-    // [variant A..H]: B's three neighbours in scan order, (line, element) from B.
-    private static readonly (int Line, int Element)[][] T4Neighbours =
-    [
-        [(0, -1), (0, +1), (+1, -1)],
-        [(0, -1), (0, +1), (+1, -1)],
-        [(0, -1), (0, +1), (+1, 0)],
-        [(0, -1), (0, +1), (+1, +1)],
-        [(0, +1), (0, -1), (-1, +1)],
-        [(0, +1), (0, -1), (-1, 0)],
-        [(0, +1), (0, -1), (-1, -1)],
-        [(0, +1), (0, -1), (-1, -1)],
-    ];
+    // A unit's three neighbours in scan order as (line, column) from its centre: the two beside it, then
+    // the one below an up centre or above a down one.
+    private static readonly (int Line, int Column)[] LeftRightBelow = [(0, -1), (0, +1), (+1, 0)];
+    private static readonly (int Line, int Column)[] RightLeftBelow = [(0, +1), (0, -1), (+1, 0)];
+    private static readonly (int Line, int Column)[] LeftRightAbove = [(0, -1), (0, +1), (-1, 0)];
+    private static readonly (int Line, int Column)[] RightLeftAbove = [(0, +1), (0, -1), (-1, 0)];
 
-    // [variant A..H]: the line-length test that picks a D's neighbours, from D, when it holds and when it fails.
+    // [B up ? 0 : 1]: B's own unit.
+    private static readonly (int Line, int Column)[][] T4Neighbours = [LeftRightBelow, RightLeftAbove];
+
+    // [variant A..H]: the line-length test on a D (which points the other way from B) that picks the side its
+    // unit scans first, and D's unit when the test holds and when it fails.
     private static readonly T4Test[] T4Tests =
     [
         T4Test.lineAboveLonger, T4Test.lineAboveShorter, T4Test.lineAboveShorter, T4Test.lineAboveShorter,
         T4Test.lineAboveLonger, T4Test.lineAboveLonger, T4Test.lineAboveShorter, T4Test.lineBelowLonger,
     ];
 
-    private static readonly (int Line, int Element)[][] T4WhenHolds =
+    private static readonly (int Line, int Column)[][] T4WhenHolds =
     [
-        [(0, +1), (0, -1), (-1, +1)],
-        [(0, -1), (0, +1), (-1, -1)],
-        [(0, -1), (0, +1), (-1, -1)],
-        [(0, -1), (0, +1), (-1, -1)],
-        [(0, -1), (0, +1), (+1, -1)],
-        [(0, -1), (0, +1), (+1, -1)],
-        [(0, +1), (0, -1), (+1, +1)],
-        [(0, +1), (0, -1), (+1, +1)],
+        RightLeftAbove, LeftRightAbove, LeftRightAbove, LeftRightAbove,
+        LeftRightBelow, LeftRightBelow, RightLeftBelow, RightLeftBelow,
     ];
 
-    // T4D visits nothing when its test fails. T4E's test fails for a D on line 10 (line 9 above is as long);
-    // that D still gets its geometric unit: the two cells beside it and the cell below, (+1, -1).
-    private static readonly (int Line, int Element)[][] T4WhenFails =
+    // T4D visits nothing when its test fails.
+    private static readonly (int Line, int Column)[][] T4WhenFails =
     [
-        [(0, +1), (0, -1), (-1, 0)],
-        [(0, +1), (0, -1), (-1, +1)],
-        [(0, +1), (0, -1), (-1, 0)],
-        [],
-        [(0, -1), (0, +1), (+1, -1)],
-        [(0, +1), (0, -1), (+1, 0)],
-        [(0, -1), (0, +1), (+1, -1)],
-        [(0, -1), (0, +1), (+1, 0)],
+        RightLeftAbove, RightLeftAbove, RightLeftAbove, [],
+        LeftRightBelow, RightLeftBelow, LeftRightBelow, LeftRightBelow,
     ];
 
     internal bool T4A(int elementX, int elementY) => CentreUnits(0, elementX, elementY);
@@ -71,15 +56,13 @@ public sealed partial class DiamondGroupLogic
         groupDiamond.Clear();
         triangleCount = 0;
         var own = unitCells[3];
-        ColourUnit(own, elementY, elementX, T4Neighbours[variant]);
+        ColourUnit(own, elementY, elementX, T4Neighbours[UpOrDown(variant)]);
 
         foreach (int slot in PartnerSlots)
         {
             var unit = unitCells[slot - 1];
             unit.Clear();
-            var centre = CornerPartners[variant][slot - 1];
-            int line = elementY + centre.Line;
-            int element = elementX + centre.Element;
+            var (line, element) = Shifted(elementY, elementX, CornerPartners[UpOrDown(variant)][slot - 1]);
             if (At(line, element) is not { elementColor: DiamondColor.black } cell)
             {
                 continue;

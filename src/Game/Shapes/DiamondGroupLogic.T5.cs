@@ -6,105 +6,28 @@ namespace Prismfall.Game;
 /// </summary>
 public sealed partial class DiamondGroupLogic
 {
-    /// <summary>How T5D and T5E place the last cell of rhombus lists 1 and 2, two lines from B.</summary>
-    private enum T5LineChoice
-    {
-        none,
-        lineBelowLonger,
-        lineAboveAsLong,
-    }
+    // [B up ? 0 : 1][list 1..6]: the partner slot of each rhombus list.
+    private static readonly int[][] T5Slots = [[1, 2, 3, 3, 1, 2], [2, 1, 3, 3, 1, 2]];
 
-    // The partner slot of rhombus lists 1 to 6, for an up B and for a down B.
-    private static readonly int[] T5UpSlots = [1, 2, 3, 3, 1, 2];
-    private static readonly int[] T5DownSlots = [2, 1, 3, 3, 1, 2];
-
-    // [variant A..H][list 1..6]: B's half then P's half, each in scan order, (line, element) from B.
-    private static readonly (int Line, int Element)[][][] T5Rhombi =
+    // [B up ? 0 : 1][list 1..6]: B's half then P's half, each in scan order, (line, column) from B.
+    private static readonly (int Line, int Column)[][][] T5Rhombi =
     [
-        // T5A: B up, lines 11 to 14
         [
-            [(0, -2), (0, -1), (0, 0), (-1, 0), (+1, -3), (+1, -2), (+1, -1), (+2, -3)],
-            [(0, 0), (0, +1), (0, +2), (-1, +2), (+1, +1), (+1, 0), (+1, -1), (+2, -1)],
-            [(0, 0), (0, +1), (0, +2), (-1, +2), (-1, +1), (-1, 0), (-1, -1), (0, -1)],
-            [(0, -2), (0, -1), (0, 0), (-1, 0), (-1, +1), (-1, +2), (-1, +3), (0, +1)],
-            [(0, 0), (+1, -2), (+1, -1), (+1, 0), (+1, -3), (0, -3), (0, -2), (0, -1)],
-            [(0, 0), (+1, -2), (+1, -1), (+1, 0), (+1, +1), (0, +1), (0, +2), (0, +3)],
-        ],
-        // T5B: B up, line 10
-        [
-            [(0, -2), (0, -1), (0, 0), (-1, -1), (+1, -3), (+1, -2), (+1, -1), (+2, -3)],
-            [(0, 0), (0, +1), (0, +2), (-1, +1), (+1, +1), (+1, 0), (+1, -1), (+2, -1)],
+            [(0, -2), (0, -1), (0, 0), (-1, -1), (+1, -2), (+1, -1), (+1, 0), (+2, -1)],
+            [(0, 0), (0, +1), (0, +2), (-1, +1), (+1, +2), (+1, +1), (+1, 0), (+2, +1)],
             [(0, 0), (0, +1), (0, +2), (-1, +1), (-1, 0), (-1, -1), (-1, -2), (0, -1)],
             [(0, -2), (0, -1), (0, 0), (-1, -1), (-1, 0), (-1, +1), (-1, +2), (0, +1)],
-            [(0, 0), (+1, -2), (+1, -1), (+1, 0), (+1, -3), (0, -3), (0, -2), (0, -1)],
-            [(0, 0), (+1, -2), (+1, -1), (+1, 0), (+1, +1), (0, +1), (0, +2), (0, +3)],
-        ],
-        // T5C: B up, line 9
-        [
-            [(0, -2), (0, -1), (0, 0), (-1, -2), (+1, -2), (+1, -1), (+1, 0), (+2, -2)],
-            [(0, 0), (0, +1), (0, +2), (-1, 0), (+1, +2), (+1, +1), (+1, 0), (+2, 0)],
-            [(0, 0), (0, +1), (0, +2), (-1, 0), (-1, -1), (-1, -2), (-1, -3), (0, -1)],
-            [(0, -2), (0, -1), (0, 0), (-1, -2), (-1, -1), (-1, 0), (-1, +1), (0, +1)],
             [(0, 0), (+1, -1), (+1, 0), (+1, +1), (+1, -2), (0, -3), (0, -2), (0, -1)],
             [(0, 0), (+1, -1), (+1, 0), (+1, +1), (+1, +2), (0, +1), (0, +2), (0, +3)],
         ],
-        // T5D: B up, lines 2 to 8; lists 1 and 2 end as for a line Y+2 longer than P's
         [
-            [(0, -2), (0, -1), (0, 0), (-1, -2), (+1, -1), (+1, 0), (+1, +1), (+2, +1)],
-            [(0, 0), (0, +1), (0, +2), (-1, 0), (+1, +3), (+1, +2), (+1, +1), (+2, +3)],
-            [(0, 0), (0, +1), (0, +2), (-1, 0), (-1, -1), (-1, -2), (-1, -3), (0, -1)],
-            [(0, -2), (0, -1), (0, 0), (-1, -2), (-1, -1), (-1, 0), (-1, +1), (0, +1)],
-            [(0, 0), (+1, 0), (+1, +1), (+1, +2), (+1, -1), (0, -3), (0, -2), (0, -1)],
-            [(0, 0), (+1, 0), (+1, +1), (+1, +2), (+1, +3), (0, +1), (0, +2), (0, +3)],
-        ],
-        // T5E: B down, lines 11 to 14; lists 1 and 2 end as for a line Y-2 as long as P's
-        [
-            [(0, 0), (0, -1), (0, -2), (+1, -2), (-1, -1), (-1, 0), (-1, +1), (-2, 0)],
-            [(0, 0), (0, +1), (0, +2), (+1, 0), (-1, +3), (-1, +2), (-1, +1), (-2, +2)],
-            [(0, 0), (0, -1), (0, -2), (+1, -2), (+1, -1), (+1, 0), (+1, +1), (0, +1)],
-            [(0, 0), (0, +1), (0, +2), (+1, 0), (+1, -1), (+1, -2), (+1, -3), (0, -1)],
-            [(0, 0), (-1, 0), (-1, +1), (-1, +2), (-1, +3), (0, +1), (0, +2), (0, +3)],
-            [(0, 0), (-1, 0), (-1, +1), (-1, +2), (-1, -1), (0, -3), (0, -2), (0, -1)],
-        ],
-        // T5F: B down, line 10
-        [
-            [(0, 0), (0, -1), (0, -2), (+1, -2), (-1, -2), (-1, -1), (-1, 0), (-2, -2)],
-            [(0, 0), (0, +1), (0, +2), (+1, 0), (-1, +2), (-1, +1), (-1, 0), (-2, 0)],
-            [(0, 0), (0, -1), (0, -2), (+1, -2), (+1, -1), (+1, 0), (+1, +1), (0, +1)],
-            [(0, 0), (0, +1), (0, +2), (+1, 0), (+1, -1), (+1, -2), (+1, -3), (0, -1)],
+            [(0, 0), (0, -1), (0, -2), (+1, -1), (-1, -2), (-1, -1), (-1, 0), (-2, -1)],
+            [(0, 0), (0, +1), (0, +2), (+1, +1), (-1, +2), (-1, +1), (-1, 0), (-2, +1)],
+            [(0, 0), (0, -1), (0, -2), (+1, -1), (+1, 0), (+1, +1), (+1, +2), (0, +1)],
+            [(0, 0), (0, +1), (0, +2), (+1, +1), (+1, 0), (+1, -1), (+1, -2), (0, -1)],
             [(0, 0), (-1, -1), (-1, 0), (-1, +1), (-1, +2), (0, +1), (0, +2), (0, +3)],
             [(0, 0), (-1, -1), (-1, 0), (-1, +1), (-1, -2), (0, -3), (0, -2), (0, -1)],
         ],
-        // T5G: B down, line 9
-        [
-            [(0, 0), (0, -1), (0, -2), (+1, -1), (-1, -3), (-1, -2), (-1, -1), (-2, -3)],
-            [(0, 0), (0, +1), (0, +2), (+1, +1), (-1, +1), (-1, 0), (-1, -1), (-2, -1)],
-            [(0, 0), (0, -1), (0, -2), (+1, -1), (+1, 0), (+1, +1), (+1, +2), (0, +1)],
-            [(0, 0), (0, +1), (0, +2), (+1, +1), (+1, 0), (+1, -1), (+1, -2), (0, -1)],
-            [(0, 0), (-1, -2), (-1, -1), (-1, 0), (-1, +1), (0, +1), (0, +2), (0, +3)],
-            [(0, 0), (-1, -2), (-1, -1), (-1, 0), (-1, -3), (0, -3), (0, -2), (0, -1)],
-        ],
-        // T5H: B down, lines 2 to 8
-        [
-            [(0, 0), (0, -1), (0, -2), (+1, 0), (-1, -3), (-1, -2), (-1, -1), (-2, -3)],
-            [(0, 0), (0, +1), (0, +2), (+1, +2), (-1, +1), (-1, 0), (-1, -1), (-2, -1)],
-            [(0, 0), (0, -1), (0, -2), (+1, 0), (+1, +1), (+1, +2), (+1, +3), (0, +1)],
-            [(0, 0), (0, +1), (0, +2), (+1, +2), (+1, +1), (+1, 0), (+1, -1), (0, -1)],
-            [(0, 0), (-1, -2), (-1, -1), (-1, 0), (-1, +1), (0, +1), (0, +2), (0, +3)],
-            [(0, 0), (-1, -2), (-1, -1), (-1, 0), (-1, -3), (0, -3), (0, -2), (0, -1)],
-        ],
-    ];
-
-    private static readonly T5LineChoice[] T5Choices =
-    [
-        T5LineChoice.none, T5LineChoice.none, T5LineChoice.none, T5LineChoice.lineBelowLonger,
-        T5LineChoice.lineAboveAsLong, T5LineChoice.none, T5LineChoice.none, T5LineChoice.none,
-    ];
-
-    // [variant A..H]: the last cells of lists 1 and 2 when the variant's line comparison fails.
-    private static readonly (int Line, int Element)[][] T5OtherLastCells =
-    [
-        [], [], [], [(+2, 0), (+2, +2)], [(-2, +1), (-2, +3)], [], [], [],
     ];
 
     internal bool T5A(int elementX, int elementY) => Rhombi(0, elementX, elementY);
@@ -121,8 +44,8 @@ public sealed partial class DiamondGroupLogic
     {
         groupDiamond.Clear();
         triangleCount = 0;
-        var slots = variant < 4 ? T5UpSlots : T5DownSlots;
-        var rhombi = T5Rhombi[variant];
+        var slots = T5Slots[UpOrDown(variant)];
+        var rhombi = T5Rhombi[UpOrDown(variant)];
         for (int list = 0; list < rhombi.Length; list++)
         {
             unitCells[list].Clear();
@@ -130,20 +53,16 @@ public sealed partial class DiamondGroupLogic
 
         foreach (int slot in PartnerSlots)
         {
-            var partner = CornerPartners[variant][slot - 1];
-            int partnerLine = elementY + partner.Line;
-            int partnerElement = elementX + partner.Element;
-            if (At(partnerLine, partnerElement) is not { elementColor: DiamondColor.black } partnerCell)
+            var (partnerLine, partnerElement) = Shifted(elementY, elementX, CornerPartners[UpOrDown(variant)][slot - 1]);
+            if (!IsBlack(partnerLine, partnerElement))
             {
                 continue;
             }
-            bool otherLast = UsesOtherLastCell(T5Choices[variant], partnerCell);
             for (int list = 0; list < rhombi.Length; list++)
             {
                 if (slots[list] == slot)
                 {
-                    FillRhombus(unitCells[list], elementY, elementX, rhombi[list],
-                        otherLast && list < 2 ? T5OtherLastCells[variant][list] : rhombi[list][7]);
+                    FillRhombus(unitCells[list], elementY, elementX, rhombi[list]);
                 }
             }
         }
@@ -159,22 +78,8 @@ public sealed partial class DiamondGroupLogic
         return triangleCount > 0;
     }
 
-    /// <summary>
-    /// Whether the line beyond P (Y+2 for T5D, Y-2 for T5E), read at P's element, fails the variant's
-    /// comparison with P's line; a missing cell there fails it.
-    /// </summary>
-    private static bool UsesOtherLastCell(T5LineChoice choice, GridManager.Triangle partner) => choice switch
-    {
-        T5LineChoice.lineBelowLonger =>
-            !(At(partner.lineNumber + 1, partner.elementNumber) is { } below && below.maxElementsInLine > partner.maxElementsInLine),
-        T5LineChoice.lineAboveAsLong =>
-            !(At(partner.lineNumber - 1, partner.elementNumber) is { } above && above.maxElementsInLine == partner.maxElementsInLine),
-        _ => false,
-    };
-
     /// <summary>Visits B's half then P's half; in each, black joins always and the first other colour sets the half's colour.</summary>
-    private static void FillRhombus(CellBuffer rhombus, int line, int element, (int Line, int Element)[] cells,
-        (int Line, int Element) lastCell)
+    private static void FillRhombus(CellBuffer rhombus, int line, int element, (int Line, int Column)[] cells)
     {
         int reference = DiamondColor.empty;
         for (int i = 0; i < cells.Length; i++)
@@ -183,9 +88,7 @@ public sealed partial class DiamondGroupLogic
             {
                 reference = DiamondColor.empty;
             }
-            var offset = i == cells.Length - 1 ? lastCell : cells[i];
-            int cellLine = line + offset.Line;
-            int cellElement = element + offset.Element;
+            var (cellLine, cellElement) = Shifted(line, element, cells[i]);
             if (At(cellLine, cellElement) is not { } cell)
             {
                 continue;

@@ -1,6 +1,6 @@
 namespace Prismfall.Game;
 
-/// <summary>The recognition's cell tables as plain offsets, for drawing the shapes elsewhere.</summary>
+/// <summary>The recognition's cell tables as (line, column) offsets, for drawing the shapes elsewhere.</summary>
 public sealed partial class DiamondGroupLogic
 {
     /// <summary>The variant of the tap shapes for an up-pointing black piece on lines 2 to 8.</summary>
@@ -13,13 +13,13 @@ public sealed partial class DiamondGroupLogic
     /// <summary>The four cells of a pointing-up T1 as (line, column) from its apex.</summary>
     internal static IEnumerable<(int Line, int Column)> T1Template() => T1UpCells.Skip(1);
 
-    /// <summary>The three cells of a T3 unit as (line, element) from the black piece.</summary>
-    internal static IReadOnlyList<(int Line, int Element)> T3Template(int variant, int unit) => T3Units[variant][unit];
+    /// <summary>The three cells of a T3 unit as (line, column) from the black piece.</summary>
+    internal static IReadOnlyList<(int Line, int Column)> T3Template(int variant, int unit) => T3Units[variant][unit];
 
-    /// <summary>The black piece's three neighbours in its own T4 unit as (line, element) from it.</summary>
-    internal static IReadOnlyList<(int Line, int Element)> T4Template(int variant) => T4Neighbours[variant];
+    /// <summary>The black piece's three neighbours in its own T4 unit as (line, column) from it.</summary>
+    internal static IReadOnlyList<(int Line, int Column)> T4Template(int variant) => T4Neighbours[UpOrDown(variant)];
 
-    /// <summary>A T5 rhombus as (line, element) from the black piece (its half, then the partner's), and the partner's cell.</summary>
-    internal static (IReadOnlyList<(int Line, int Element)> Cells, (int Line, int Element) Partner) T5Template(int variant, int list) =>
-        (T5Rhombi[variant][list], CornerPartners[variant][T5UpSlots[list] - 1]);
+    /// <summary>A T5 rhombus as (line, column) from the black piece (its half, then the partner's), and the partner's cell.</summary>
+    internal static (IReadOnlyList<(int Line, int Column)> Cells, (int Line, int Column) Partner) T5Template(int variant, int list) =>
+        (T5Rhombi[UpOrDown(variant)][list], CornerPartners[UpOrDown(variant)][T5Slots[UpOrDown(variant)][list] - 1]);
 }

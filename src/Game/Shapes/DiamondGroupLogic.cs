@@ -27,18 +27,12 @@ public sealed partial class DiamondGroupLogic : Component
     // Partner slots of T5 and D slots of T4, in the order both searches take them.
     private static readonly int[] PartnerSlots = [1, 2, 3];
 
-    // [variant A..H]: the cells that touch B at one corner, slots 1, 2, 3 as (line, element) from B:
+    // [B up ? 0 : 1]: the cells that touch B at one corner, slots 1, 2, 3 as (line, column) from B:
     // T4's centres D1 to D3 and T5's partners.
-    private static readonly (int Line, int Element)[][] CornerPartners =
+    private static readonly (int Line, int Column)[][] CornerPartners =
     [
-        [(+1, -3), (+1, +1), (-1, +1)],
-        [(+1, -3), (+1, +1), (-1, 0)],
-        [(+1, -2), (+1, +2), (-1, -1)],
-        [(+1, -1), (+1, +3), (-1, -1)],
-        [(-1, +3), (-1, -1), (+1, -1)],
-        [(-1, +2), (-1, -2), (+1, -1)],
-        [(-1, +1), (-1, -3), (+1, 0)],
-        [(-1, +1), (-1, -3), (+1, +1)],
+        [(+1, -2), (+1, +2), (-1, 0)],
+        [(-1, +2), (-1, -2), (+1, 0)],
     ];
 
     public List<int[]> groupDiamond = new();
@@ -270,6 +264,16 @@ public sealed partial class DiamondGroupLogic : Component
     }
 
     private static GridManager.Triangle? At(int line, int element) => GridManager.instance?.Cell(line, element);
+
+    /// <summary>The row of the tables kept per orientation: 0 for the variants of an up B (A to D), 1 for a down B (E to H).</summary>
+    private static int UpOrDown(int variant) => variant < 4 ? 0 : 1;
+
+    /// <summary>The cell <paramref name="offset"/> (lines, columns) away from (line, element).</summary>
+    private static (int Line, int Element) Shifted(int line, int element, (int Line, int Column) offset)
+    {
+        int target = line + offset.Line;
+        return (target, BoardGeometry.Element(target, BoardGeometry.Column(line, element) + offset.Column));
+    }
 
     private static bool IsBlack(int line, int element) => At(line, element) is { elementColor: DiamondColor.black };
 
