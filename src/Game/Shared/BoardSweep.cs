@@ -3,11 +3,11 @@ namespace Prismfall.Game;
 /// <summary>
 /// A walk over the board's cells as (line, element): one line after the other, each from element 1 to
 /// its last. Bottom up starts at line 14 (the free fall's order: line 14 first, left to right); top down
-/// ends there. A struct enumerator: a foreach over it allocates nothing, inside a sequence too.
+/// ends there. A struct enumerator: a foreach over it allocates nothing, inside a sequence too; its fields
+/// are bytes, since a sequence that walks the board (the free fall) holds it in its own state across every wait.
 /// </summary>
 public struct BoardSweep
 {
-    // Bytes: a sequence that walks the board keeps its sweep across its waits, in its own state.
     /// <summary>The line after the last one: 15 top down, the line above the top line bottom up.</summary>
     private readonly byte endLine;
     private byte line;
