@@ -23,16 +23,11 @@ public sealed partial class DiamondGenerator
         {
             yield break;
         }
-        game.thunderHit?.SetActive(true);
         MusicManager.instance?.PlayEffect(14);
         globalEffect = true;
-        reverseGridEffect = true;
         reverseGridEffectInActive = true;
         game.diamondClickable = false;
-        StartEvent(game.StartStopActiveDiamond(false, 0));
-        TurnFrames(Upright, UpsideDown);
-        StartEvent(InitializeReverseGrid(TurnCheckSeconds));
-        Lights.SetLightsState(Lights.LightsOnOff);
+        BeginTurn(game, Upright, UpsideDown, InitializeReverseGrid(TurnCheckSeconds), Lights.LightsOnOff);
     }
 
     public IEnumerator<Wait> InitializeReverseGrid(float delay)
@@ -60,16 +55,21 @@ public sealed partial class DiamondGenerator
             return;
         }
         reverseGridEffectInActive = false;
-        var game = Game;
+        BeginTurn(Game, UpsideDown, Upright, InitializeNormalGrid(TurnCheckSeconds), Lights.LightsOn);
+    }
+
+    /// <summary>A turn of the board, either way: the thunder, the piece held, the frames turning, the check that waits for the turn's end.</summary>
+    private void BeginTurn(GameManager? game, Vector3 from, Vector3 to, IEnumerator<Wait> check, string lights)
+    {
         game?.thunderHit?.SetActive(true);
         reverseGridEffect = true;
         if (game is not null)
         {
             StartEvent(game.StartStopActiveDiamond(false, 0));
         }
-        TurnFrames(UpsideDown, Upright);
-        StartEvent(InitializeNormalGrid(TurnCheckSeconds));
-        Lights.SetLightsState(Lights.LightsOn);
+        TurnFrames(from, to);
+        StartEvent(check);
+        Lights.SetLightsState(lights);
     }
 
     public IEnumerator<Wait> InitializeNormalGrid(float delay)
