@@ -38,8 +38,8 @@ internal sealed class DesktopHost : IDisposable
         this.options = options;
         this.window = window;
 
-        logFile = LogFile.Open(LogFile.DefaultPath(Environment.GetEnvironmentVariable, Home), Warn);
-        var store = new FileStore(FileStore.DefaultPath(), Warn, GameManager.StoredProgress);
+        logFile = LogFile.Open(UserFolders.LogPath(Environment.GetEnvironmentVariable, Home), Warn);
+        var store = new FileStore(UserFolders.ProgressPath(Environment.GetEnvironmentVariable, Home), Warn, GameManager.StoredProgress);
         seed = options.Seed ?? Environment.TickCount;
         world = new World(store, new SeededRandom(seed));
         world.Log.Echo = options.EchoLog ? line => { logFile?.Write(line); Console.WriteLine(line); } : line => logFile?.Write(line);

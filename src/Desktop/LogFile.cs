@@ -17,17 +17,6 @@ internal sealed class LogFile : IDisposable
 
     private LogFile(StreamWriter writer) => this.writer = writer;
 
-    /// <summary>prismfall/prismfall.log under $XDG_STATE_HOME, else under ~/.local/state.</summary>
-    public static string DefaultPath(Func<string, string?> environment, string home)
-    {
-        var stateHome = environment("XDG_STATE_HOME");
-        if (string.IsNullOrEmpty(stateHome) || !Path.IsPathRooted(stateHome))
-        {
-            stateHome = Path.Combine(home, ".local", "state");
-        }
-        return Path.Combine(stateHome, "prismfall", "prismfall.log");
-    }
-
     /// <summary>Starts the file anew, or gives null after one warning when it cannot be written.</summary>
     public static LogFile? Open(string path, Action<string> warn)
     {

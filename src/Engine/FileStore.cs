@@ -35,17 +35,6 @@ public sealed class FileStore : IStore
 
     private string DamagedCopyPath => path + ".damaged";
 
-    /// <summary>The progress file under $XDG_CONFIG_HOME/prismfall, else ~/.config/prismfall.</summary>
-    public static string DefaultPath()
-    {
-        var configHome = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        if (string.IsNullOrEmpty(configHome) || !Path.IsPathRooted(configHome))
-        {
-            configHome = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        }
-        return Path.Combine(configHome, "prismfall", "progress.txt");
-    }
-
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out var value) ? value : fallback;

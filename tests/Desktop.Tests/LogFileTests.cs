@@ -12,18 +12,6 @@ public sealed class LogFileTests : IDisposable
         }
     }
 
-    [Theory]
-    [InlineData("/var/state", "/var/state/prismfall/prismfall.log")]
-    [InlineData("", "/home/ann/.local/state/prismfall/prismfall.log")]
-    [InlineData(null, "/home/ann/.local/state/prismfall/prismfall.log")]
-    [InlineData("relative/state", "/home/ann/.local/state/prismfall/prismfall.log")]
-    public void The_log_lives_in_the_state_folder(string? stateHome, string expected)
-    {
-        string path = LogFile.DefaultPath(name => name == "XDG_STATE_HOME" ? stateHome : null, "/home/ann");
-
-        Assert.Equal(expected, path);
-    }
-
     [Fact]
     public void Each_run_starts_the_file_anew_in_a_folder_it_creates()
     {
