@@ -48,8 +48,6 @@ public sealed class ClipPlayer : Component
 
     public bool IsPlaying => Current is not null && World.Time.RealNow - startedAt < clips[Current].Seconds;
 
-    public bool HasClip(string name) => clips.ContainsKey(name);
-
     /// <summary>Adds a clip; <paramref name="motion"/> maps the seconds since its start to an offset of the object.</summary>
     public void AddClip(string name, double seconds, Func<double, Vector3>? motion = null) => clips[name] = (seconds, motion);
 

@@ -18,6 +18,4 @@ public sealed class Log
         lines.Add(line);
         Echo?.Invoke(line);
     }
-
-    public void Clear() => lines.Clear();
 }

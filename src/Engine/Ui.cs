@@ -13,19 +13,10 @@ public sealed class Sprite
     public string Name { get; }
 }
 
-/// <summary>
-/// A user-interface element's rectangle: its size, and its anchored position, which is its local
-/// position (relative to the parent's centre).
-/// </summary>
+/// <summary>A user-interface element's rectangle, centred on its object.</summary>
 public sealed class UiRect : Component
 {
     public Vector2 Size { get; set; }
-
-    public Vector3 AnchoredPosition
-    {
-        get => Object.LocalPosition;
-        set => Object.LocalPosition = value;
-    }
 }
 
 /// <summary>
@@ -36,7 +27,6 @@ public sealed class Button : Component
 {
     public bool Interactable { get; set; } = true;
     public Rgba NormalColor { get; set; } = new(255, 255, 255);
-    public Rgba PressedColor { get; set; } = new(200, 200, 200);
     public event Action? Clicked;
 
     public bool Click()
@@ -77,7 +67,6 @@ public sealed class Text : Component
 /// <summary>A screen drawn as a whole; a shown canvas that blocks taps keeps taps from the pieces.</summary>
 public sealed class Canvas : Component
 {
-    public int SortOrder { get; set; }
     public bool BlocksTaps { get; set; }
 }
 

@@ -51,8 +51,6 @@ public sealed partial class DiamondGenerator
     // Each opened hole gets a number; its timers close only that hole.
     private int holeNumber;
 
-    public IReadOnlyList<int[]> HoleGroup => holeGroup;
-
     /// <summary>Whether the board cell is a cell of the open meteor hole (blocked, empty, never given a piece).</summary>
     public bool IsHoleCell(GridManager.Triangle cell) =>
         meteorShowerEffect && CellIndex.Contains(holeGroup, cell.lineNumber, cell.elementNumber);
