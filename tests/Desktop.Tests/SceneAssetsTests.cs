@@ -43,7 +43,7 @@ public class SceneAssetsTests
         var (world, scene) = Built();
         var clips = scene.Music.musics.Concat(scene.Music.effects).Append(world.Resources.Load<AudioClip>(SoundBank.LevelMusic)!).ToList();
 
-        Assert.Equal(ClipLengths.EffectCount + 2, clips.Count);
+        Assert.Equal(SoundBank.EffectSlots.Count + 2, clips.Count);
         Assert.All(clips, clip => Assert.Equal(clip.Length, ClipLengths.All[clip.Name]));
     }
 }

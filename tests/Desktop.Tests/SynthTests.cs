@@ -11,8 +11,6 @@ public sealed class RenderedClips
 
 public class SynthTests : IClassFixture<RenderedClips>
 {
-    private static readonly int[] SilentEffects = { 8, 10, 15, 17, 18, 19 };
-
     private readonly Dictionary<string, short[]> clips;
 
     public SynthTests(RenderedClips rendered) => clips = rendered.Samples;
@@ -27,7 +25,8 @@ public class SynthTests : IClassFixture<RenderedClips>
         return data;
     }
 
-    private static readonly string[] LoopNames = { "sfx/5", "sfx/12", SoundBank.MenuMusic, SoundBank.LevelMusic };
+    private static readonly string[] LoopNames =
+        SoundBank.EffectSlots.Where(slot => slot.Loops).Select(slot => slot.Name).Append(SoundBank.MenuMusic).Append(SoundBank.LevelMusic).ToArray();
 
     public static TheoryData<string> Loops() => new(LoopNames);
 
@@ -51,7 +50,7 @@ public class SynthTests : IClassFixture<RenderedClips>
     public void A_sounding_clip_is_loud_enough_but_never_clips(string name)
     {
         int peak = clips[name].Max(sample => Math.Abs((int)sample));
-        bool silent = SilentEffects.Any(number => SoundBank.EffectName(number) == name);
+        bool silent = SoundBank.EffectSlots.Any(slot => slot.Name == name && slot.Effect is null);
 
         if (silent)
         {
@@ -107,7 +106,8 @@ public class SynthTests : IClassFixture<RenderedClips>
     [Fact]
     public void Rendering_is_the_same_every_time()
     {
-        Assert.Equal(clips["sfx/5"], ClipLibrary.Render("sfx/5"));
+        string fire = SoundBank.EffectName((int)SoundEffect.FirePiece);
+        Assert.Equal(clips[fire], ClipLibrary.Render(fire));
         Assert.Equal(clips[SoundBank.LevelMusic], ClipLibrary.Render(SoundBank.LevelMusic));
     }
 

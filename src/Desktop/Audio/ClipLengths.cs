@@ -8,18 +8,14 @@ namespace Prismfall.Desktop.Audio;
 /// </summary>
 internal static class ClipLengths
 {
-    public static int EffectCount => SoundBank.EffectLengths.Length;
-
-    public static string EffectName(int index) => SoundBank.EffectName(index);
-
     public static IReadOnlyDictionary<string, double> All { get; } = Build();
 
     private static Dictionary<string, double> Build()
     {
         var all = new Dictionary<string, double>(StringComparer.Ordinal);
-        for (int i = 0; i < SoundBank.EffectLengths.Length; i++)
+        foreach (var slot in SoundBank.EffectSlots)
         {
-            all[EffectName(i)] = SoundBank.EffectLengths[i];
+            all[slot.Name] = slot.Length;
         }
         all[SoundBank.MenuMusic] = SoundBank.MenuMusicLength;
         all[SoundBank.LevelMusic] = SoundBank.LevelMusicLength;

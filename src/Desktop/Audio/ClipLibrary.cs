@@ -9,8 +9,7 @@ internal static class ClipLibrary
     {
         SoundBank.MenuMusic => MusicSynth.Menu().ToPcm16(),
         SoundBank.LevelMusic => MusicSynth.Level().ToPcm16(),
-        _ when name.StartsWith("sfx/", StringComparison.Ordinal) && int.TryParse(name.AsSpan(4), out var index)
-            && index >= 0 && index < ClipLengths.EffectCount => EffectSynth.Render(index).ToPcm16(),
+        _ when SoundBank.EffectSlots.FirstOrDefault(slot => slot.Name == name) is { } slot => EffectSynth.Render(slot).ToPcm16(),
         _ => throw new ArgumentException($"no clip named '{name}'", nameof(name)),
     };
 

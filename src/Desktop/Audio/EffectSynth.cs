@@ -1,8 +1,10 @@
+using Prismfall.Game;
+
 namespace Prismfall.Desktop.Audio;
 
 /// <summary>
-/// Renders the 22 sound effects at the lengths of <see cref="ClipLengths"/>; one-shots fade out at
-/// their end, the two loops (5 crackle, 12 roar) run on seamlessly.
+/// Renders the slots of the effects table at their lengths; one-shots fade out at their end, the
+/// loops (the fire piece's crackle, the meteor hole's roar) run on seamlessly, silent slots stay silent.
 /// </summary>
 internal static class EffectSynth
 {
@@ -10,19 +12,30 @@ internal static class EffectSynth
 
     private const double EndFade = 0.02;
 
-    private static readonly int[] Loops = { 5, 12 };
-
-    private static readonly Func<double, SampleBuffer>[] Renderers =
+    private static readonly Dictionary<SoundEffect, Func<double, SampleBuffer>> Renderers = new()
     {
-        Filled(Tick), Filled(SadPhrase), Filled(Chime), Filled(Boom), Filled(Rumble), Crackle, Filled(Fanfare),
-        Filled(Whoosh), Silent, Filled(Arpeggio), Silent, Filled(WhistleImpact), Roar, Filled(Zap), Filled(Swoosh),
-        Silent, Filled(Squelch), Silent, Silent, Silent, Filled(Slurp), Filled(Victory),
+        [SoundEffect.Click] = Filled(Tick),
+        [SoundEffect.Loss] = Filled(SadPhrase),
+        [SoundEffect.ShapesScored] = Filled(Chime),
+        [SoundEffect.DynamiteBlast] = Filled(Boom),
+        [SoundEffect.Earthquake] = Filled(Rumble),
+        [SoundEffect.FirePiece] = Crackle,
+        [SoundEffect.Megagem] = Filled(Fanfare),
+        [SoundEffect.WormHoleOpens] = Filled(Whoosh),
+        [SoundEffect.LightShow] = Filled(Arpeggio),
+        [SoundEffect.MeteorShower] = Filled(WhistleImpact),
+        [SoundEffect.MeteorHole] = Roar,
+        [SoundEffect.CometHit] = Filled(Zap),
+        [SoundEffect.ReversedBoard] = Filled(Swoosh),
+        [SoundEffect.Slime] = Filled(Squelch),
+        [SoundEffect.WormHoleEntry] = Filled(Slurp),
+        [SoundEffect.Trophy] = Filled(Victory),
     };
 
-    public static SampleBuffer Render(int index)
+    public static SampleBuffer Render(SoundBank.EffectSlot slot)
     {
-        var buffer = Renderers[index](ClipLengths.All[ClipLengths.EffectName(index)]);
-        if (!Loops.Contains(index))
+        var buffer = slot.Effect is { } effect ? Renderers[effect](slot.Length) : new SampleBuffer(slot.Length);
+        if (!slot.Loops)
         {
             buffer.FadeOut(EndFade);
         }
@@ -36,8 +49,6 @@ internal static class EffectSynth
         fill(buffer);
         return buffer;
     };
-
-    private static SampleBuffer Silent(double seconds) => new(seconds);
 
     private static void Tick(SampleBuffer b)
     {

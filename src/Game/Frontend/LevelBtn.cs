@@ -34,7 +34,7 @@ public sealed class LevelBtn : Component
                 text.Value = GoalText(SetUpLevel(game, level));
             }
         }
-        MusicManager.instance?.PlayEffect(0);
+        MusicManager.instance?.PlayEffect(SoundEffect.Click);
     }
 
     public void BonusButtonClick()
@@ -59,7 +59,7 @@ public sealed class LevelBtn : Component
                 text.Value = "ENDLESS MODE";
             }
         }
-        MusicManager.instance?.PlayEffect(0);
+        MusicManager.instance?.PlayEffect(SoundEffect.Click);
     }
 
     /// <summary>The level button under the root (hidden ones included) whose label shows the level's number.</summary>

@@ -76,7 +76,7 @@ public sealed class MenuManager : Component
         }
         game.tutorialActive = false;
         Music?.PlayBgMusic(Music.musics.Length > 0 ? Music.musics[0] : null);
-        Music?.PlayEffect(0);
+        Music?.PlayEffect(SoundEffect.Click);
     }
 
     /// <summary>Resumes the paused level; releases a new piece when none is falling.</summary>
@@ -96,7 +96,7 @@ public sealed class MenuManager : Component
         World.Time.Scale = 1;
         ResumeFallingPiece(game);
         Music?.PlayBgMusic(null);
-        Music?.PlayEffect(0);
+        Music?.PlayEffect(SoundEffect.Click);
         if (game is not null)
         {
             StartSequence(game.MenuClickable(2));
@@ -150,7 +150,7 @@ public sealed class MenuManager : Component
             game.tutorialActive = false;
         }
         Music?.PlayBgMusic(null);
-        Music?.PlayEffect(0);
+        Music?.PlayEffect(SoundEffect.Click);
         if (game is not null)
         {
             StartSequence(game.MenuClickable(2));
@@ -186,7 +186,7 @@ public sealed class MenuManager : Component
         {
             game.tutorialActive = false;
         }
-        Music?.PlayEffect(0);
+        Music?.PlayEffect(SoundEffect.Click);
         if (game is not null)
         {
             StartSequence(game.MenuClickable(2));
@@ -202,7 +202,7 @@ public sealed class MenuManager : Component
         {
             game.tutorialActive = false;
         }
-        Music?.PlayEffect(0);
+        Music?.PlayEffect(SoundEffect.Click);
     }
 
     public void BGSelectClick()
@@ -221,7 +221,7 @@ public sealed class MenuManager : Component
                 frameButton.SelectOnAwake();
             }
         }
-        Music?.PlayEffect(0);
+        Music?.PlayEffect(SoundEffect.Click);
     }
 
     /// <summary>Starts the chosen level on the game screen.</summary>
@@ -237,14 +237,14 @@ public sealed class MenuManager : Component
         Show(gameScreen);
         game?.StartGame();
         Music?.PlayBgMusic(null);
-        Music?.PlayEffect(0);
+        Music?.PlayEffect(SoundEffect.Click);
     }
 
     public void ShapesClick()
     {
         HideTrophy();
         Show(shapesScreen);
-        Music?.PlayEffect(0);
+        Music?.PlayEffect(SoundEffect.Click);
     }
 
     public void TutorialClick()
@@ -260,12 +260,12 @@ public sealed class MenuManager : Component
             channel.Mute = !channel.Mute;
             ShowSwitch(MusicButton, MusicLabel, channel.Mute);
         }
-        Music?.PlayEffect(0);
+        Music?.PlayEffect(SoundEffect.Click);
     }
 
     public void SfxClick()
     {
-        Music?.PlayEffect(0);
+        Music?.PlayEffect(SoundEffect.Click);
         if (Music?.soundEffects is { } channel)
         {
             channel.Mute = !channel.Mute;

@@ -31,12 +31,12 @@ public sealed class MusicManager : Component
         soundEffects.Play();
     }
 
-    /// <summary>Plays entry <paramref name="number"/> of the effects table.</summary>
-    public void PlayEffect(int number, bool loop = false)
+    /// <summary>Plays the effects table's entry of <paramref name="effect"/>.</summary>
+    public void PlayEffect(SoundEffect effect, bool loop = false)
     {
-        if (number >= 0 && number < effects.Length)
+        if ((int)effect < effects.Length)
         {
-            PlaySoundEffect(effects[number], loop);
+            PlaySoundEffect(effects[(int)effect], loop);
         }
     }
 
@@ -52,9 +52,9 @@ public sealed class MusicManager : Component
         bgMusic.Play();
     }
 
-    /// <summary>Whether the effects channel is playing entry <paramref name="number"/> of the effects table.</summary>
-    public bool IsPlayingEffect(int number) =>
-        soundEffects is { IsPlaying: true } channel && number < effects.Length && channel.Clip == effects[number];
+    /// <summary>Whether the effects channel is playing the effects table's entry of <paramref name="effect"/>.</summary>
+    public bool IsPlayingEffect(SoundEffect effect) =>
+        soundEffects is { IsPlaying: true } channel && (int)effect < effects.Length && channel.Clip == effects[(int)effect];
 
     public bool EffectsSilent => soundEffects is null || !soundEffects.IsPlaying;
 }

@@ -60,7 +60,7 @@ public sealed class WinLoseLogic : Component
         if (!state)
         {
             text = youLoseTxt;
-            MusicManager.instance?.PlayEffect(1);
+            MusicManager.instance?.PlayEffect(SoundEffect.Loss);
         }
         else if (game.tutorialActive)
         {
@@ -242,7 +242,7 @@ public sealed class WinLoseLogic : Component
         if (winLoseIsActive)
         {
             trofej?.SetActive(true);
-            MusicManager.instance?.PlayEffect(21);
+            MusicManager.instance?.PlayEffect(SoundEffect.Trophy);
         }
         winLoseIsActive = false;
         if (Game is { } game)

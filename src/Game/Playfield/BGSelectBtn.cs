@@ -23,7 +23,7 @@ public sealed class BGSelectBtn : Component
         Selection.Select(Object);
         SetInteractable(Object, false);
         SetInteractable(otherButton, true);
-        MusicManager.instance?.PlayEffect(0);
+        MusicManager.instance?.PlayEffect(SoundEffect.Click);
     }
 
     public void SelectOnAwake()

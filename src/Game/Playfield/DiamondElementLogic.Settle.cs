@@ -140,7 +140,7 @@ public sealed partial class DiamondElementLogic
         if (elementColor == DiamondColor.dinamite)
         {
             DestroyTrianglesFromDinamite(cell.lineNumber, cell.elementNumber);
-            MusicManager.instance?.PlayEffect(3);
+            MusicManager.instance?.PlayEffect(SoundEffect.DynamiteBlast);
         }
         else
         {
@@ -260,7 +260,7 @@ public sealed partial class DiamondElementLogic
         {
             game.isMenuBtnClickable = false;
         }
-        MusicManager.instance?.PlayEffect(20);
+        MusicManager.instance?.PlayEffect(SoundEffect.WormHoleEntry);
         if (board is null || generator is null || instance is null)
         {
             return;

@@ -81,10 +81,10 @@ public sealed partial class DiamondElementLogic : Component, ITapHandler
         {
             if (music.EffectsSilent)
             {
-                music.PlayEffect(5, loop: true);
+                music.PlayEffect(SoundEffect.FirePiece, loop: true);
             }
         }
-        else if (music.IsPlayingEffect(5))
+        else if (music.IsPlayingEffect(SoundEffect.FirePiece))
         {
             music.StopSoundEffect();
         }
@@ -92,10 +92,10 @@ public sealed partial class DiamondElementLogic : Component, ITapHandler
         {
             if (music.EffectsSilent)
             {
-                music.PlayEffect(12, loop: true);
+                music.PlayEffect(SoundEffect.MeteorHole, loop: true);
             }
         }
-        else if (music.IsPlayingEffect(12))
+        else if (music.IsPlayingEffect(SoundEffect.MeteorHole))
         {
             music.StopSoundEffect();
         }

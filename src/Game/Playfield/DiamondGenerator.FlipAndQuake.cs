@@ -62,7 +62,7 @@ public sealed partial class DiamondGenerator
         }
         yield return Wait.Seconds(delay);
         StartEvent(game.StartStopActiveDiamond(false, 0));
-        MusicManager.instance?.PlayEffect(4);
+        MusicManager.instance?.PlayEffect(SoundEffect.Earthquake);
         boardMechanics?.GetComponent<ClipPlayer>()?.Play(QuakeClip);
         earthquakeEffect = true;
         yield return Wait.Seconds(1.5);

@@ -7,7 +7,7 @@ public sealed partial class DiamondGenerator
 {
     public IEnumerator<Wait> LightShow(float delay)
     {
-        MusicManager.instance?.PlayEffect(9);
+        MusicManager.instance?.PlayEffect(SoundEffect.LightShow);
         globalEffect = true;
         lightShowEffect = true;
         Game?.thunderHit?.SetActive(true);

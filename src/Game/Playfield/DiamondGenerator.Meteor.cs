@@ -91,7 +91,7 @@ public sealed partial class DiamondGenerator
             globalEffect = false;
             yield break;
         }
-        MusicManager.instance?.PlayEffect(11);
+        MusicManager.instance?.PlayEffect(SoundEffect.MeteorShower);
         game.thunderHit?.SetActive(true);
         game.diamondClickable = false;
         int place = World.Random.Range(0, MeteorPlaces.Length);
@@ -225,7 +225,7 @@ public sealed partial class DiamondGenerator
                 AddFireEdges(cells[c], 5 + r, c + 1, odd, shownSoFar, shownInRow, rowsWithHole);
             }
         }
-        MusicManager.instance?.PlayEffect(12);
+        MusicManager.instance?.PlayEffect(SoundEffect.MeteorHole);
         if (Game is { } game)
         {
             game.diamondClickable = true;

@@ -23,7 +23,7 @@ public sealed partial class DiamondGenerator
         {
             yield break;
         }
-        MusicManager.instance?.PlayEffect(14);
+        MusicManager.instance?.PlayEffect(SoundEffect.ReversedBoard);
         globalEffect = true;
         reverseGridEffectInActive = true;
         game.diamondClickable = false;

@@ -8,7 +8,7 @@ public sealed partial class DiamondGenerator
 {
     public void WormHole()
     {
-        MusicManager.instance?.PlayEffect(7);
+        MusicManager.instance?.PlayEffect(SoundEffect.WormHoleOpens);
         globalEffect = true;
         var grid = GridManager.instance;
         var tried = new List<int[]>();

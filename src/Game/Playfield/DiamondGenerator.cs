@@ -159,7 +159,7 @@ public sealed partial class DiamondGenerator : Component
         if (color == DiamondColor.orangeFrame)
         {
             PieceParts.Play(piece, PieceParts.Fire);
-            MusicManager.instance?.PlayEffect(5, loop: true);
+            MusicManager.instance?.PlayEffect(SoundEffect.FirePiece, loop: true);
             Lights.SetLightsState(Lights.Fire);
         }
         var game = Game;

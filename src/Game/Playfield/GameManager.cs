@@ -209,7 +209,7 @@ public sealed partial class GameManager : Component
 
     public void MegagemUpdate()
     {
-        MusicManager.instance?.PlayEffect(6);
+        MusicManager.instance?.PlayEffect(SoundEffect.Megagem);
         if (activeLevel >= 13 && !tutorialActive)
         {
             megagemLeft++;
@@ -245,7 +245,7 @@ public sealed partial class GameManager : Component
             CheckIfMeteorHoleIsActiveImidiate(3);
             CheckIfWormHoleIsActive(0.02f);
             CheckIfFlipMotionIsActive();
-            MusicManager.instance?.PlayEffect(2);
+            MusicManager.instance?.PlayEffect(SoundEffect.ShapesScored);
         }
         Lights.SetLightsState(Lights.LightsOn);
     }

@@ -141,7 +141,7 @@ public sealed class MultiplyingComet : Component
             StartSequence(game.StartStopActiveDiamond(false, 0));
             World.Log.Write(HitLog);
             Lights.SetLightsState(Lights.LightsOn);
-            MusicManager.instance?.PlayEffect(13);
+            MusicManager.instance?.PlayEffect(SoundEffect.CometHit);
             StartSequence(InCometRun(FireAnim(0.02f)));
             generator.ChangeMultiplyEffectDirection();
             generator.StartSequence(generator.Generate(0.02f, cell.lineNumber, cell.elementNumber, false));

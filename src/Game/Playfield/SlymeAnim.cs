@@ -68,7 +68,7 @@ public sealed class SlymeAnim : Component
         yield return Wait.Seconds(2);
         Trigger(BugWalk);
         yield return Wait.Seconds(1);
-        MusicManager.instance?.PlayEffect(16);
+        MusicManager.instance?.PlayEffect(SoundEffect.Slime);
         MoveTheBug(2, bugStartPosition, bugEndPosition);
         FillSlyme(2);
         if (game is not null)

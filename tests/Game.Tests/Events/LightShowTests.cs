@@ -39,7 +39,7 @@ public sealed class LightShowTests
         Assert.True(fixture.Generator.lightShowEffect);
         Assert.True(fixture.Generator.globalEffect);
         Assert.True(fixture.Game.thunderHit!.ActiveSelf);
-        Assert.True(fixture.LastEffectIs(9));
+        Assert.True(fixture.LastEffectIs(SoundEffect.LightShow));
 
         fixture.Run(4.05);
         Assert.False(falling.isActive);

@@ -133,7 +133,7 @@ public sealed class EndOfLevelTests
         Assert.False(fixture.WinLose().trofej!.ActiveSelf);
         fixture.Run(0.2);
         Assert.True(fixture.WinLose().trofej!.ActiveSelf);
-        Assert.True(fixture.LastEffectIs(21));
+        Assert.True(fixture.LastEffectIs(SoundEffect.Trophy));
         Assert.True(fixture.Music().soundEffects!.IsPlaying);
         Assert.True(fixture.Game.clickable);
         Assert.True(fixture.Game.isMenuBtnClickable);
@@ -170,7 +170,7 @@ public sealed class EndOfLevelTests
         fixture.PlaceSettled(1, 1, 6);
         Assert.True(fixture.World.RunUntil(() => fixture.WinLose().winLoseIsActive, 2));
         double lost = fixture.World.Time.Now;
-        Assert.True(fixture.LastEffectIs(1));
+        Assert.True(fixture.LastEffectIs(SoundEffect.Loss));
         Assert.False(fixture.Game.ingame);
         Assert.Equal(3, fixture.Game.activatedLevels);
 

@@ -74,9 +74,9 @@ public static class FrontendSteps
 
     public static int EffectStarts(this GameFixture fixture) => fixture.Music().soundEffects!.PlayCount;
 
-    /// <summary>Whether the effects channel's clip is entry <paramref name="number"/> of the effects table.</summary>
-    public static bool LastEffectIs(this GameFixture fixture, int number) =>
-        fixture.Music().soundEffects!.Clip == fixture.Music().effects[number];
+    /// <summary>Whether the effects channel's clip is the effects table's entry of <paramref name="effect"/>.</summary>
+    public static bool LastEffectIs(this GameFixture fixture, SoundEffect effect) =>
+        fixture.Music().soundEffects!.Clip == fixture.Music().effects[(int)effect];
 
     public static string Message(this GameFixture fixture) => fixture.WinLose().messageText!.Value;
 

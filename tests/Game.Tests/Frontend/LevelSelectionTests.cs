@@ -44,7 +44,7 @@ public sealed class LevelSelectionTests
         Assert.Equal(name, fixture.LevelText(LevelBtn.ChooseLevelText));
         Assert.Equal(goal, fixture.LevelText(LevelBtn.ExtraLevelText));
         Assert.Equal(starts + 1, fixture.EffectStarts());
-        Assert.True(fixture.LastEffectIs(0));
+        Assert.True(fixture.LastEffectIs(SoundEffect.Click));
         var chosen = Enumerable.Range(1, 13).Where(n => fixture.Button("Btn_Levels" + n).NormalColor == ScreensBuilder.ChosenLevelColor);
         Assert.Equal(new[] { level }, chosen);
     }

@@ -64,7 +64,7 @@ public sealed class PauseMenuTests
         fixture.Press("Btn_Pause");
         Assert.Equal(0, fixture.World.Time.Scale);
         Assert.Equal("Screen_Menu", fixture.ShownScreen());
-        Assert.True(fixture.LastEffectIs(0));
+        Assert.True(fixture.LastEffectIs(SoundEffect.Click));
         Assert.Same(fixture.Music().musics[0], fixture.Music().bgMusic!.Clip);
         fixture.Run(0.1);
         var held = piece.instance;

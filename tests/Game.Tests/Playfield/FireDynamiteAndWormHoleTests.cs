@@ -36,7 +36,7 @@ public class FireDynamiteAndWormHoleTests
         {
             Assert.Equal(!expected.Contains((k, e)), rig.Fixture.Cell(k, e).isOccupied);
         }
-        Assert.True(rig.Fixture.Scene.Music.IsPlayingEffect(3));
+        Assert.True(rig.Fixture.Scene.Music.IsPlayingEffect(SoundEffect.DynamiteBlast));
     }
 
     [Fact]

@@ -41,11 +41,11 @@ public class GameStateTests
     }
 
     [Theory]
-    [InlineData(1, 40, -1)]
-    [InlineData(2, 160, 2)]
-    [InlineData(3, 240, 2)]
-    [InlineData(GameManager.megagemTriangleSet, 500, 6)]
-    public void Points_by_shape_count(int triangleSet, int points, int effect)
+    [InlineData(1, 40, null)]
+    [InlineData(2, 160, SoundEffect.ShapesScored)]
+    [InlineData(3, 240, SoundEffect.ShapesScored)]
+    [InlineData(GameManager.megagemTriangleSet, 500, SoundEffect.Megagem)]
+    public void Points_by_shape_count(int triangleSet, int points, SoundEffect? effect)
     {
         var fixture = new GameFixture();
         fixture.StartLevel(2);
@@ -53,13 +53,13 @@ public class GameStateTests
         fixture.Game.PointsLogic(triangleSet);
         Assert.Equal(points, fixture.Game.points);
         Assert.Equal(points.ToString(), fixture.Game.pointsText!.Value);
-        if (effect < 0)
+        if (effect is { } played)
         {
-            Assert.False(fixture.Scene.Music.soundEffects!.IsPlaying);
+            Assert.True(fixture.Scene.Music.IsPlayingEffect(played));
         }
         else
         {
-            Assert.True(fixture.Scene.Music.IsPlayingEffect(effect));
+            Assert.False(fixture.Scene.Music.soundEffects!.IsPlaying);
         }
     }
 

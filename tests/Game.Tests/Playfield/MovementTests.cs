@@ -71,7 +71,7 @@ public class MovementTests
         rig.Piece.diamondTime = 0.5f;
         rig.Piece.MoveAgain();
         rig.Fixture.World.Step();
-        Assert.True(music.IsPlayingEffect(5));
+        Assert.True(music.IsPlayingEffect(SoundEffect.FirePiece));
         Assert.True(music.soundEffects!.Loop);
     }
 }

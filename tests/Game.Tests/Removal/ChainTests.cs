@@ -29,7 +29,7 @@ public class ChainTests
         fixture.Run(0.1);
         Assert.Equal(500, fixture.Game.points);
         Assert.Equal(0, fixture.Game.megagemLeft);
-        Assert.True(fixture.Scene.Music.IsPlayingEffect(6) || fixture.Scene.WinLose.winLoseIsActive);
+        Assert.True(fixture.Scene.Music.IsPlayingEffect(SoundEffect.Megagem) || fixture.Scene.WinLose.winLoseIsActive);
         Assert.True(fixture.Scene.WinLose.winLoseIsActive);
         Assert.All(cells, c => Assert.False(fixture.Cell(c.Line, c.Element).isOccupied));
     }

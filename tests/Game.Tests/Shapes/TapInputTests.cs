@@ -78,7 +78,7 @@ public class TapInputTests
         }
         Tap(fixture, black);
         Assert.Equal(160, fixture.Game.points);
-        Assert.True(fixture.Scene.Music.IsPlayingEffect(2));
+        Assert.True(fixture.Scene.Music.IsPlayingEffect(SoundEffect.ShapesScored));
         Assert.Contains("Ima T5 E", fixture.World.Log.Lines);
     }
 
