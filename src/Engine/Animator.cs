@@ -93,9 +93,17 @@ public sealed class ClipPlayer : Component
     }
 }
 
+/// <summary>How a particle effect looks: sparks bursting from where it started, or flames flickering on its object.</summary>
+public enum ParticleLook
+{
+    Burst,
+    Flame,
+}
+
 /// <summary>A particle effect: playing or stopped. Playing a playing effect keeps it playing.</summary>
 public sealed class Particles : Component
 {
+    public ParticleLook Look { get; set; }
     public bool IsPlaying { get; private set; }
     public int PlayCount { get; private set; }
     public double StartedAt { get; private set; }

@@ -38,6 +38,19 @@ public class SceneAssetsTests
     }
 
     [Fact]
+    public void The_fire_of_a_piece_and_of_the_preview_burns_as_flames_and_every_other_effect_bursts()
+    {
+        var (world, _) = Built();
+        var objects = world.Roots.ToList();
+        objects.Add(world.Instantiate(DiamondGenerator.PieceResource, Vector3.Zero, Quaternion.Identity, null)!);
+        var effects = objects.SelectMany(root => root.GetComponentsInDescendants<Particles>(includeHidden: true)).ToList();
+
+        var flames = effects.Where(effect => effect.Look == ParticleLook.Flame).Select(effect => $"{effect.Object.Parent!.Name}/{effect.Object.Name}");
+
+        Assert.Equal(new[] { "Preview/" + PieceParts.Fire, DiamondGenerator.PieceResource + "/" + PieceParts.Fire }, flames);
+    }
+
+    [Fact]
     public void Every_clip_of_the_scene_is_synthesised_at_its_length()
     {
         var (world, scene) = Built();

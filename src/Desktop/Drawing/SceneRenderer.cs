@@ -265,7 +265,7 @@ internal sealed class SceneRenderer : IDisposable
             bursts[particles] = seen;
         }
         uint seed = SparkBurst.Seed(name);
-        bool flame = name.Contains("Fire", StringComparison.OrdinalIgnoreCase);
+        bool flame = particles.Look == ParticleLook.Flame;
         if (flame)
         {
             SparkBurst.Flame(time, seed, sparks);

@@ -107,6 +107,13 @@ public static class BoardBuilder
         return hole;
     }
 
+    private static readonly (string Name, ParticleLook Look)[] PieceEffects =
+    {
+        (PieceParts.Fire, ParticleLook.Flame),
+        (PieceParts.Explosion, ParticleLook.Burst),
+        (PieceParts.ExplosionBack, ParticleLook.Burst),
+    };
+
     /// <summary>The piece resource: its two components, a tap area, the image and the three particle effects.</summary>
     public static SceneObject BuildPiece(World world)
     {
@@ -120,9 +127,9 @@ public static class BoardBuilder
         var image = world.CreateObject(PieceParts.Image, piece);
         image.AddComponent<UiRect>().Size = BoardLayout.CellSize;
         image.AddComponent<Image>();
-        foreach (var effect in new[] { PieceParts.Fire, PieceParts.Explosion, PieceParts.ExplosionBack })
+        foreach (var (effect, look) in PieceEffects)
         {
-            world.CreateObject(effect, piece).AddComponent<Particles>();
+            world.CreateObject(effect, piece).AddComponent<Particles>().Look = look;
         }
         return piece;
     }

@@ -54,7 +54,7 @@ public static class HudBuilder
         var image = world.CreateObject(PieceParts.Image, preview);
         image.AddComponent<UiRect>().Size = BoardLayout.CellSize;
         image.AddComponent<Image>();
-        world.CreateObject(PieceParts.Fire, preview).AddComponent<Particles>();
+        world.CreateObject(PieceParts.Fire, preview).AddComponent<Particles>().Look = ParticleLook.Flame;
         return preview;
     }
 }
