@@ -29,6 +29,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly RaylibAudioOutput? output;
     private readonly AudioMirror? audio;
     private readonly AudioChannel[] channels;
+    private readonly GameScene scene;
     private readonly LogFile? logFile;
     private readonly int seed;
     private bool smoothText;
@@ -48,7 +49,7 @@ internal sealed class DesktopHost : IDisposable
         world.ErrorReported = line => Console.Error.WriteLine("Prismfall: " + line);
         world.CollectMemory = () => GC.Collect();
         script = new InputScript(world, options);
-        SceneBuilder.Build(world);
+        scene = SceneBuilder.Build(world);
         world.Begin();
         channels = world.Roots.SelectMany(root => root.GetComponentsInDescendants<AudioChannel>(includeHidden: true)).ToArray();
 
@@ -97,7 +98,7 @@ internal sealed class DesktopHost : IDisposable
     private int RunInteractive()
     {
         Raylib.SetTargetFPS(60);
-        var input = new InputRouter(world);
+        var input = new InputRouter(world, scene);
         var stepper = new FixedStepper();
         var clock = Stopwatch.StartNew();
         double last = 0;

@@ -10,11 +10,13 @@ public class KeyTests
 {
     private readonly World world = new(new MemoryStore(), new SeededRandom(3)) { StrictExceptions = true };
     private readonly GameScene scene;
+    private readonly InputRouter router;
     private readonly DrawOrder order = new();
 
     public KeyTests()
     {
         scene = SceneBuilder.Build(world);
+        router = new InputRouter(world, scene);
         world.Begin();
         world.RunFor(1);
         Click("PlayButton");
@@ -23,11 +25,7 @@ public class KeyTests
         world.RunFor(2.2);
     }
 
-    private Button? For(KeyboardKey key)
-    {
-        order.Collect(world.Roots);
-        return InputRouter.ButtonFor(key, order.Nodes);
-    }
+    private Button? For(KeyboardKey key) => router.ButtonFor(key);
 
     private void Click(string name)
     {

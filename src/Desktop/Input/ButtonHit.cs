@@ -3,7 +3,7 @@ using Prismfall.Engine;
 
 namespace Prismfall.Desktop.Input;
 
-/// <summary>Finds pressable buttons among the drawn objects: under a point (topmost first) or by exact name.</summary>
+/// <summary>Finds pressable buttons among the drawn objects: under a point (topmost first) or by exact name; tells whether a button can be pressed.</summary>
 internal static class ButtonHit
 {
     public static Button? At(IReadOnlyList<SceneObject> drawn, Vector2 worldPoint)
@@ -55,6 +55,10 @@ internal static class ButtonHit
         }
     }
 
-    private static Button? Pressable(SceneObject node) =>
-        node.GetComponent<Button>() is { Interactable: true, Enabled: true } button ? button : null;
+    /// <summary>Whether the button is shown (it and every parent) and can be pressed now.</summary>
+    public static bool CanPress(Button button) => IsPressable(button) && button.Object.ActiveInHierarchy;
+
+    private static Button? Pressable(SceneObject node) => node.GetComponent<Button>() is { } button && IsPressable(button) ? button : null;
+
+    private static bool IsPressable(Button button) => button is { Interactable: true, Enabled: true };
 }

@@ -1,27 +1,33 @@
 using Prismfall.Engine;
+using Prismfall.Game;
 using Raylib_cs;
 
 namespace Prismfall.Desktop.Input;
 
 /// <summary>
 /// Turns the mouse and keyboard into the engine's clicks and taps. A press clicks the topmost
-/// pressable button under the pointer, or else taps the world there; keys press named buttons.
+/// pressable button under the pointer, or else taps the world there; keys press the scene's own
+/// steering and menu buttons.
 /// </summary>
 internal sealed class InputRouter
 {
-    /// <summary>Each key presses the first of its buttons that is shown and pressable; Escape opens the pause menu and leaves it.</summary>
-    private static readonly (KeyboardKey Key, string[] Buttons)[] Keys =
-    {
-        (KeyboardKey.Left, new[] { "Btn_Left" }),
-        (KeyboardKey.Right, new[] { "Btn_Right" }),
-        (KeyboardKey.Down, new[] { "Btn_Flip" }),
-        (KeyboardKey.Space, new[] { "Btn_Flip" }),
-        (KeyboardKey.Escape, new[] { "Btn_Pause", "Btn_Continue" }),
-    };
-
     private readonly World world;
 
-    public InputRouter(World world) => this.world = world;
+    /// <summary>Each key presses the first of its buttons that is shown and pressable; Escape opens the pause menu and leaves it.</summary>
+    private readonly (KeyboardKey Key, Button[] Buttons)[] keys;
+
+    public InputRouter(World world, GameScene scene)
+    {
+        this.world = world;
+        keys = new[]
+        {
+            (KeyboardKey.Left, new[] { scene.Hud.Left }),
+            (KeyboardKey.Right, new[] { scene.Hud.Right }),
+            (KeyboardKey.Down, new[] { scene.Hud.Flip }),
+            (KeyboardKey.Space, new[] { scene.Hud.Flip }),
+            (KeyboardKey.Escape, new[] { scene.Hud.Pause, scene.Screens.Continue }),
+        };
+    }
 
     public void Poll(IReadOnlyList<SceneObject> drawn, Letterbox letterbox)
     {
@@ -30,27 +36,27 @@ internal sealed class InputRouter
         {
             ButtonHit.Press(world.Input, drawn, point);
         }
-        foreach (var (key, _) in Keys)
+        foreach (var (key, _) in keys)
         {
-            if (Raylib.IsKeyPressed(key) && ButtonFor(key, drawn) is { } pressed)
+            if (Raylib.IsKeyPressed(key) && ButtonFor(key) is { } pressed)
             {
                 world.Input.QueueClick(pressed);
             }
         }
     }
 
-    /// <summary>The button a key presses among the drawn objects, if any.</summary>
-    public static Button? ButtonFor(KeyboardKey key, IReadOnlyList<SceneObject> drawn)
+    /// <summary>The button a key presses now, if any.</summary>
+    public Button? ButtonFor(KeyboardKey key)
     {
-        foreach (var (bound, names) in Keys)
+        foreach (var (bound, buttons) in keys)
         {
             if (bound != key)
             {
                 continue;
             }
-            foreach (var name in names)
+            foreach (var button in buttons)
             {
-                if (ButtonHit.Named(drawn, name) is { } button)
+                if (ButtonHit.CanPress(button))
                 {
                     return button;
                 }

@@ -11,7 +11,7 @@ namespace Prismfall.Game;
 public static class ScreensBuilder
 {
     public sealed record Screens(SceneObject Splash, SceneObject Levels, SceneObject Background, SceneObject Menu,
-        SceneObject Shapes, SceneObject SplashPlay, SceneObject Loading);
+        SceneObject Shapes, SceneObject SplashPlay, SceneObject Loading, Button Continue);
 
     /// <summary>The face of a level button, and of the chosen one.</summary>
     public static readonly Rgba LevelColor = UiFactory.ButtonColor;
@@ -37,9 +37,9 @@ public static class ScreensBuilder
         var (splash, play, loading) = BuildSplash(world);
         var levels = BuildLevels(world);
         var background = BuildBackground(world);
-        var menu = BuildMenu(world);
+        var (menu, continueButton) = BuildMenu(world);
         var shapes = BuildShapes(world);
-        return new Screens(splash, levels, background, menu, shapes, play, loading);
+        return new Screens(splash, levels, background, menu, shapes, play, loading, continueButton);
     }
 
     private static SceneObject Screen(World world, string name, string heading, bool blocksTaps = false)
@@ -137,7 +137,8 @@ public static class ScreensBuilder
         }
     }
 
-    private static SceneObject BuildMenu(World world)
+    /// <summary>The pause menu and its continue button, the first of its entries.</summary>
+    private static (SceneObject Screen, Button Continue) BuildMenu(World world)
     {
         var menu = Screen(world, "Screen_Menu", "PAUSED", blocksTaps: true);
         var entries = new (string Name, string Label, Action Click)[]
@@ -149,13 +150,14 @@ public static class ScreensBuilder
             (MenuManager.MusicButton, MenuManager.SwitchLabel(MenuManager.MusicLabel, muted: false), () => Menu?.SoundClick()),
             (MenuManager.SfxButton, MenuManager.SwitchLabel(MenuManager.SfxLabel, muted: false), () => Menu?.SfxClick()),
         };
+        var buttons = new Button[entries.Length];
         for (int i = 0; i < entries.Length; i++)
         {
             // A gap between the game's buttons and the two sound switches.
             float y = 340 - 130 * i - (i >= 4 ? 40 : 0);
-            UiFactory.Button(world, menu, entries[i].Name, entries[i].Label, new Vector2(0, y), new Vector2(440, 104), entries[i].Click, 38);
+            buttons[i] = UiFactory.Button(world, menu, entries[i].Name, entries[i].Label, new Vector2(0, y), new Vector2(440, 104), entries[i].Click, 38);
         }
-        return menu;
+        return (menu, buttons[0]);
     }
 
     /// <summary>The Megagem on top, the four smaller shapes in two rows beneath it, each with its name and a hint.</summary>
