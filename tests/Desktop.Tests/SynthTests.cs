@@ -75,15 +75,38 @@ public class SynthTests : IClassFixture<RenderedClips>
         Assert.True(seam <= 4 * meanStep + 200, $"seam {seam}, mean step {meanStep:F0}");
     }
 
-    [Theory]
-    [MemberData(nameof(AllClips))]
-    public void A_one_shot_ends_in_silence(string name)
+    /// <summary>Every clip, and whether it loops.</summary>
+    public static TheoryData<string, bool> ClipsAndLoops()
     {
-        if (LoopNames.Contains(name))
+        var data = new TheoryData<string, bool>();
+        foreach (var name in ClipLengths.All.Keys)
         {
+            data.Add(name, LoopNames.Contains(name));
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// A one-shot fades to silence by its last sample. A loop sounds all along its length, with no
+    /// gap in any hundredth of a second, and is not faded at its end, where it starts over.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ClipsAndLoops))]
+    public void A_one_shot_ends_in_silence_and_a_loop_sounds_on_to_its_end(string name, bool loops)
+    {
+        var samples = clips[name];
+        if (!loops)
+        {
+            Assert.InRange(Math.Abs((int)samples[^1]), 0, 50);
             return;
         }
-        Assert.InRange(Math.Abs((int)clips[name][^1]), 0, 50);
+        double loudness = Loudness(samples);
+        int hundredth = Synth.SampleCount(0.01);
+        double quietest = Enumerable.Range(0, samples.Length / hundredth).Min(i => Loudness(samples.AsSpan(i * hundredth, hundredth)));
+        double end = Loudness(samples.AsSpan(samples.Length - hundredth / 2));
+
+        Assert.True(quietest >= 0.05 * loudness, $"a gap: {quietest:F0} against {loudness:F0} overall");
+        Assert.True(end >= 0.1 * loudness, $"faded at its end: {end:F0} against {loudness:F0} overall");
     }
 
     [Fact]
@@ -116,6 +139,17 @@ public class SynthTests : IClassFixture<RenderedClips>
     {
         Assert.Throws<ArgumentException>(() => ClipLibrary.Render("sfx/99"));
         Assert.Throws<ArgumentException>(() => ClipLibrary.Render("music/2"));
+    }
+
+    /// <summary>The root mean square of the samples.</summary>
+    private static double Loudness(ReadOnlySpan<short> samples)
+    {
+        double sum = 0;
+        foreach (var sample in samples)
+        {
+            sum += (double)sample * sample;
+        }
+        return Math.Sqrt(sum / samples.Length);
     }
 
     private static double Correlation(short[] a, short[] b)
