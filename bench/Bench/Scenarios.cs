@@ -44,7 +44,7 @@ public static class Scenarios
     public static Measurement IdleLevelStep()
     {
         var (world, _) = StartedLevel(1);
-        return Measurement.Of("Step, level 1, one falling piece", 64 * 60, world.Step);
+        return Measurement.Of("Step, level 1, one falling piece", Clock.FramesPerSecond * 60, world.Step);
     }
 
     public static Measurement HalfFullBoardStep()
@@ -52,7 +52,7 @@ public static class Scenarios
         var (world, scene) = StartedLevel(1);
         Fill(scene, world, (line, element) => line >= 9 && (line + element) % 3 != 0);
         world.RunFor(1);
-        return Measurement.Of("Step, half-full board, falling piece", 64 * 30, world.Step);
+        return Measurement.Of("Step, half-full board, falling piece", Clock.FramesPerSecond * 30, world.Step);
     }
 
     public static Measurement SettleRecognition()

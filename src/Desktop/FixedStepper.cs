@@ -1,9 +1,10 @@
+using Prismfall.Engine;
+
 namespace Prismfall.Desktop;
 
-/// <summary>Turns wall-clock time into whole engine steps of 1/64 s, at most a few per drawn frame.</summary>
+/// <summary>Turns wall-clock time into whole engine steps of <see cref="Clock.FrameSeconds"/>, at most a few per drawn frame.</summary>
 internal sealed class FixedStepper
 {
-    public const double StepSeconds = 1.0 / 64;
     public const int MaxStepsPerFrame = 8;
 
     private double pending;
@@ -12,14 +13,14 @@ internal sealed class FixedStepper
     public int Advance(double elapsedSeconds)
     {
         pending += Math.Max(0, elapsedSeconds);
-        int steps = (int)Math.Floor(pending / StepSeconds);
+        int steps = (int)Math.Floor(pending / Clock.FrameSeconds);
         if (steps > MaxStepsPerFrame)
         {
             steps = MaxStepsPerFrame;
             pending = 0;
             return steps;
         }
-        pending -= steps * StepSeconds;
+        pending -= steps * Clock.FrameSeconds;
         return steps;
     }
 }

@@ -7,7 +7,8 @@ namespace Prismfall.Engine;
 /// </summary>
 public sealed class Clock
 {
-    public const double FrameSeconds = 1.0 / 64;
+    public const int FramesPerSecond = 64;
+    public const double FrameSeconds = 1.0 / FramesPerSecond;
 
     private double pendingScale = 1;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Prismfall.Engine;
 
 /// <summary>
-/// One deterministic game world. <see cref="Step"/> runs one fixed frame of 1/64 s in this order:
+/// One deterministic game world. <see cref="Step"/> runs one fixed frame of <see cref="Clock.FrameSeconds"/> in this order:
 /// 1 clocks; 2 start callbacks of components created since the last frame, in creation order;
 /// 3 queued clicks and taps, gated at delivery; 4 due waits of sequences in one global FIFO order of
 /// registration (only waits registered in an earlier frame); 5 tweens created before this frame,
@@ -53,7 +53,7 @@ public sealed class World
     public int PendingWaits => Scheduler.PendingCount;
     public int EndOfFrameCount => Scheduler.EndOfFrameCount;
 
-    public static int Frames(double seconds) => Math.Max(1, (int)Math.Ceiling(seconds * 64 - 1e-9));
+    public static int Frames(double seconds) => Math.Max(1, (int)Math.Ceiling(seconds * Clock.FramesPerSecond - 1e-9));
 
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
@@ -113,7 +113,7 @@ public sealed class World
 
     public void RunFor(double seconds)
     {
-        int frames = (int)Math.Ceiling(seconds * 64 - 1e-9);
+        int frames = (int)Math.Ceiling(seconds * Clock.FramesPerSecond - 1e-9);
         for (int i = 0; i < frames; i++)
         {
             Step();
@@ -122,7 +122,7 @@ public sealed class World
 
     public bool RunUntil(Func<bool> done, double maxSeconds)
     {
-        int frames = (int)Math.Ceiling(maxSeconds * 64);
+        int frames = (int)Math.Ceiling(maxSeconds * Clock.FramesPerSecond);
         for (int i = 0; i < frames; i++)
         {
             if (done())

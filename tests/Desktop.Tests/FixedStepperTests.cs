@@ -1,16 +1,18 @@
+using Prismfall.Engine;
+
 namespace Prismfall.Desktop.Tests;
 
 public class FixedStepperTests
 {
     [Theory]
     // elapsed seconds of successive frames, steps expected for each
-    [InlineData(new[] { 1.0 / 64 }, new[] { 1 })]
+    [InlineData(new[] { Clock.FrameSeconds }, new[] { 1 })]
     [InlineData(new[] { 0.02, 0.02, 0.02, 0.02 }, new[] { 1, 1, 1, 2 })]
     [InlineData(new[] { 0.005, 0.005, 0.005, 0.005 }, new[] { 0, 0, 0, 1 })]
-    [InlineData(new[] { 3.0 / 64, 0.0 }, new[] { 3, 0 })]
-    [InlineData(new[] { 8.0 / 64 }, new[] { 8 })]
-    [InlineData(new[] { 2.0, 1.0 / 64 }, new[] { 8, 1 })]
-    [InlineData(new[] { -1.0, 1.0 / 64 }, new[] { 0, 1 })]
+    [InlineData(new[] { 3 * Clock.FrameSeconds, 0.0 }, new[] { 3, 0 })]
+    [InlineData(new[] { 8 * Clock.FrameSeconds }, new[] { 8 })]
+    [InlineData(new[] { 2.0, Clock.FrameSeconds }, new[] { 8, 1 })]
+    [InlineData(new[] { -1.0, Clock.FrameSeconds }, new[] { 0, 1 })]
     public void Wall_clock_time_becomes_whole_steps_with_a_catch_up_cap(double[] elapsed, int[] expected)
     {
         var stepper = new FixedStepper();
@@ -27,6 +29,6 @@ public class FixedStepperTests
 
         int total = Enumerable.Range(0, 600).Sum(_ => stepper.Advance(1.0 / 60));
 
-        Assert.InRange(total, 639, 640);
+        Assert.InRange(total, 10 * Clock.FramesPerSecond - 1, 10 * Clock.FramesPerSecond);
     }
 }

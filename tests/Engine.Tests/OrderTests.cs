@@ -16,7 +16,7 @@ public class OrderTests
         var b = rig.Host("b");
         var c = rig.Host("c");
         // Both due in frame 7; b's deadline (7/64 s) is later than c's (0.1 s), yet b registered first.
-        b.StartSequence(MarkAfter(b, Wait.Seconds(7.0 / 64), "b"));
+        b.StartSequence(MarkAfter(b, Wait.Seconds(7 * Clock.FrameSeconds), "b"));
         c.StartSequence(MarkAfter(c, Wait.Seconds(0.1), "c"));
         IEnumerator<Wait> Poll()
         {
@@ -103,7 +103,7 @@ public class OrderTests
     {
         var rig = new Rig();
         var host = rig.Host();
-        rig.World.Tweens.Value(host.Object, 0, 1, 2.0 / 64, value => host.Mark($"tween {value}"));
+        rig.World.Tweens.Value(host.Object, 0, 1, 2 * Clock.FrameSeconds, value => host.Mark($"tween {value}"));
         host.StartSequence(MarkAfter(host, Wait.EndOfFrame, "end of frame"));
         IEnumerator<Wait> Timed()
         {
@@ -213,7 +213,7 @@ public class OrderTests
         piece.StartSequence(EndingPass());
         piece.StartSequence(NewPass());
 
-        rig.World.RunFor(3.0 / 64);
+        rig.World.RunFor(3 * Clock.FrameSeconds);
 
         Assert.Equal(new[] { "2:release", "2:hold" }, rig.Take());
     }

@@ -10,7 +10,7 @@ public class TweenTests
         var rig = new Rig();
         var target = rig.World.CreateObject("bug");
         rig.StepTo(2);
-        rig.World.Tweens.Value(target, 0, 1, 4.0 / 64, v => rig.Journal.Mark($"{v}"));
+        rig.World.Tweens.Value(target, 0, 1, 4 * Clock.FrameSeconds, v => rig.Journal.Mark($"{v}"));
 
         rig.World.RunFor(0.5);
 
@@ -27,7 +27,7 @@ public class TweenTests
         IEnumerator<Wait> Body()
         {
             yield return Wait.Seconds(0.25);
-            rig.World.Tweens.Value(host.Object, 0, 1, 2.0 / 64, v => host.Mark($"{v}"));
+            rig.World.Tweens.Value(host.Object, 0, 1, 2 * Clock.FrameSeconds, v => host.Mark($"{v}"));
             host.Mark("created");
         }
         host.StartSequence(Body());
@@ -67,8 +67,8 @@ public class TweenTests
     {
         var rig = new Rig();
         var target = rig.World.CreateObject("comet");
-        rig.World.Tweens.Value(target, 0, 8, 4.0 / 64, v => rig.Journal.Mark($"{v}"));
-        rig.World.RunFor(2.0 / 64);
+        rig.World.Tweens.Value(target, 0, 8, 4 * Clock.FrameSeconds, v => rig.Journal.Mark($"{v}"));
+        rig.World.RunFor(2 * Clock.FrameSeconds);
         rig.Time.Scale = 0;
 
         rig.World.RunFor(1);
@@ -114,7 +114,7 @@ public class TweenTests
         var survivor = rig.World.CreateObject("survivor");
         rig.World.Tweens.Value(image, 0, 1, 1, v => rig.Journal.Mark("image"));
         rig.World.Tweens.Move(piece, new Vector3(5, 0, 0), 1);
-        rig.World.Tweens.Value(survivor, 0, 1, 2.0 / 64, v => rig.Journal.Mark("survivor"));
+        rig.World.Tweens.Value(survivor, 0, 1, 2 * Clock.FrameSeconds, v => rig.Journal.Mark("survivor"));
         rig.World.Step();
         rig.Take();
         var stoppedAt = piece.Position;

@@ -96,7 +96,7 @@ public sealed class CometTests
         Assert.True(fixture.World.RunUntil(() => copy.instance != cell, 1));
         double firstStep = fixture.World.Time.Now - placed;
         Assert.InRange(firstStep, fixture.Generator.timeSpeed - 0.02, fixture.Generator.timeSpeed + 0.04);
-        fixture.Run(4 / 64.0);
+        fixture.Run(4 * Clock.FrameSeconds);
         Assert.True(copy.instance!.lineNumber >= line + 4, $"the copy is on line {copy.instance.lineNumber}");
         Assert.Equal(1, Hits(fixture));
     }

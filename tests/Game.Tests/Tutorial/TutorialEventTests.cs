@@ -1,3 +1,4 @@
+using Prismfall.Engine;
 using Prismfall.Game.Tests.Frontend;
 
 namespace Prismfall.Game.Tests.Tutorial;
@@ -22,7 +23,7 @@ public class TutorialEventTests
         generator.numColorGenerated = generator.globalEffectInterval - 1;
 
         generator.StartSequence(generator.Generate(0.02f, 14, 9, false));
-        fixture.Run(2 / 64.0);
+        fixture.Run(2 * Clock.FrameSeconds);
         Assert.Equal(generator.globalEffectInterval, generator.numColorGenerated);
 
         // No script line runs before the counter reaches 6, so only an event could take the lock by then.

@@ -1,3 +1,5 @@
+using Prismfall.Engine;
+
 namespace Prismfall.Game.Tests.Tutorial;
 
 /// <summary>Taps on the lessons' black pieces: closed while the T5 lesson is laid out, and good from the first frame of a tap lesson.</summary>
@@ -68,7 +70,7 @@ public class TutorialTapTests
             _ => TutorialHint.T5Arrow,
         };
         int points = fixture.Game.points;
-        fixture.Run((frames - 1) / 64.0);
+        fixture.Run((frames - 1) * Clock.FrameSeconds);
         fixture.World.Input.QueueTap(TutorialPlayer.PointedAt(fixture.Tutorial().Hint(arrow)!));
         fixture.World.Step();
         Assert.True(fixture.Game.points > points, "the tap scored nothing");
