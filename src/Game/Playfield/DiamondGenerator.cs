@@ -38,7 +38,7 @@ public sealed partial class DiamondGenerator : Component
     public SceneObject? meteor;
     public SceneObject? firePrefab;
     public SceneObject? wormHolePrefab;
-    private readonly GridManager.Triangle?[,] gridot = new GridManager.Triangle?[15, 18];
+    private readonly GridManager.Triangle?[,] gridot = new GridManager.Triangle?[BoardGeometry.GridLines, BoardGeometry.GridElements];
     public List<int[]> wormHoleGrid = new();
     public SceneObject?[] slymes = Array.Empty<SceneObject?>();
     public SceneObject? activeSlyme;

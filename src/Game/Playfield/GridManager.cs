@@ -58,8 +58,8 @@ public sealed class GridManager : Component
 
     [ThreadStatic] public static GridManager? instance;
 
-    public int maxLines = 15;
-    public int maxElementsInLine = 18;
+    public int maxLines = BoardGeometry.GridLines;
+    public int maxElementsInLine = BoardGeometry.GridElements;
     public SceneObject[] gridFrames = Array.Empty<SceneObject>();
     public SceneObject? actualFrame;
     public int actualFrameNum;

@@ -10,7 +10,14 @@ public static class BoardGeometry
     public const int Lines = 14;
     public const int Cells = 146;
 
-    public static int LineLength(int line) => line <= 9 ? 2 * line - 1 : line == 10 ? 17 : 37 - 2 * line;
+    /// <summary>The length of lines 9 and 10.</summary>
+    public const int LongestLine = 17;
+
+    /// <summary>The sizes of a board array indexed [line, element] from 1; index 0 holds no cell.</summary>
+    public const int GridLines = Lines + 1;
+    public const int GridElements = LongestLine + 1;
+
+    public static int LineLength(int line) => line <= 9 ? 2 * line - 1 : line == 10 ? LongestLine : 37 - 2 * line;
 
     public static int Column(int line, int element) => line <= 9 ? element - line : element + line - 19;
 
