@@ -124,7 +124,7 @@ public sealed partial class GameManager : Component
             }
             if (MusicManager.instance is { } music)
             {
-                music.actualBgClip = World.Resources.Load<AudioClip>("music/1");
+                music.actualBgClip = World.Resources.Load<AudioClip>(SoundBank.LevelMusic);
             }
         }
         WinLoseLogic.instance?.trofej?.SetActive(false);
@@ -226,12 +226,12 @@ public sealed partial class GameManager : Component
     {
         if (triangleSet == 1)
         {
-            Points(40);
+            Points(PointsTable.SingleShape);
         }
         else if (triangleSet == megagemTriangleSet)
         {
             MegagemUpdate();
-            Points(500);
+            Points(PointsTable.Megagem);
             CheckIfWormHoleIsActive(0.02f);
             CheckIfSlymeIsActiveImidiate(0.02f);
             CheckIfMeteorHoleIsActiveImidiate(3);
@@ -240,7 +240,7 @@ public sealed partial class GameManager : Component
         }
         else
         {
-            Points(80 * triangleSet);
+            Points(PointsTable.PerShape * triangleSet);
             CheckIfSlymeIsActiveImidiate(0.02f);
             CheckIfMeteorHoleIsActiveImidiate(3);
             CheckIfWormHoleIsActive(0.02f);
