@@ -44,7 +44,7 @@ public sealed class LevelBtn : Component
             return;
         }
         EnablePlay();
-        game.activeLevel = LevelTable.LastLevel;
+        game.activeLevel = LevelTable.BonusLevel;
         game.levelSelected = true;
         MarkChosen(game);
         foreach (var text in ShownTexts())
@@ -55,7 +55,7 @@ public sealed class LevelBtn : Component
             }
             else if (text.Object.Name == ExtraLevelText)
             {
-                SetUpLevel(game, LevelTable.LastLevel);
+                SetUpLevel(game, LevelTable.BonusLevel);
                 text.Value = "ENDLESS MODE";
             }
         }

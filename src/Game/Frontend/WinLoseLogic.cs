@@ -8,7 +8,6 @@ namespace Prismfall.Game;
 public sealed class WinLoseLogic : Component
 {
     public const string NextLevelTxt = "\n NEXT LEVEL: ";
-    public const int LastOrdinaryLevel = 12;
 
     [ThreadStatic] public static WinLoseLogic? instance;
 
@@ -69,7 +68,7 @@ public sealed class WinLoseLogic : Component
         else
         {
             OpenNextLevel();
-            text = level < LastOrdinaryLevel
+            text = level < LevelTable.LastOrdinaryLevel
                 ? wellDoneTxt + NextLevelTxt + (level + 1).ToString(CultureInfo.InvariantCulture)
                 : youWinTxt;
         }
@@ -81,12 +80,12 @@ public sealed class WinLoseLogic : Component
             game.ingame = false;
             StartSequence(GoToLevels(15));
         }
-        else if (level < LastOrdinaryLevel)
+        else if (level < LevelTable.LastOrdinaryLevel)
         {
             game.ingame = true;
             StartSequence(GoNextLevel(15));
         }
-        else if (level == LastOrdinaryLevel)
+        else if (level == LevelTable.LastOrdinaryLevel)
         {
             game.ingame = false;
             StartSequence(ActiveTrofej(7));

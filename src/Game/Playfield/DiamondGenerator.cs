@@ -11,6 +11,9 @@ public sealed partial class DiamondGenerator : Component
 {
     public const string PieceResource = "DiamondCan";
 
+    /// <summary>No fire piece is drawn before this release of a level.</summary>
+    private const int FirstFireRelease = 16;
+
     [ThreadStatic] public static DiamondGenerator? instance;
 
     public GridManager.Triangle.Direction direction = GridManager.Triangle.Direction.right;
@@ -72,6 +75,9 @@ public sealed partial class DiamondGenerator : Component
         line >= 0 && line < gridot.GetLength(0) && element >= 0 && element < gridot.GetLength(1) ? gridot[line, element] : null;
 
     public GridManager.Triangle? WormHoleAnchor => wormHoleInstance;
+
+    /// <summary>The colour code after the level's last ordinary colour.</summary>
+    public int OrdinaryColorEnd => DiamondColor.firstOrdinary + levelMaxDiamonds;
 
     protected override void OnStart()
     {
@@ -254,15 +260,19 @@ public sealed partial class DiamondGenerator : Component
         {
             return DiamondColor.black;
         }
-        if (count >= 16 && !fireAndDinamiteEffect && level >= 2 && !globalEffect && IsMultiple(count, orangeFrameDiamondInterval))
+        if (count >= FirstFireRelease && !fireAndDinamiteEffect && level >= LevelTable.FirstFireLevel && !globalEffect
+            && IsMultiple(count, orangeFrameDiamondInterval))
         {
-            return level >= 11 ? World.Random.Range(1, 3) : DiamondColor.orangeFrame;
+            return level >= LevelTable.FirstDynamiteLevel
+                ? World.Random.Range(DiamondColor.orangeFrame, DiamondColor.dinamite + 1)
+                : DiamondColor.orangeFrame;
         }
-        if (!fireAndDinamiteEffect && !gravimondEffect && !globalEffect && level >= 7 && IsMultiple(count, gravimondInterval))
+        if (!fireAndDinamiteEffect && !gravimondEffect && !globalEffect && level >= LevelTable.FirstWormHoleLevel
+            && IsMultiple(count, gravimondInterval))
         {
             return DiamondColor.gravimond;
         }
-        return World.Random.Range(DiamondColor.firstOrdinary, levelMaxDiamonds + 4);
+        return World.Random.Range(DiamondColor.firstOrdinary, OrdinaryColorEnd);
     }
 
     private static bool IsMultiple(int count, int interval) => interval == 0 ? count == 0 : count % interval == 0;

@@ -271,7 +271,7 @@ public sealed partial class GameManager
         }
         int color = start.elementColor;
         int wraps = 0;
-        int upperBound = generator.levelMaxDiamonds + 4;
+        int upperBound = generator.OrdinaryColorEnd;
         if (tutorialActive || color == DiamondColor.gravimond)
         {
             canChangeColor = false;
@@ -311,8 +311,8 @@ public sealed partial class GameManager
         int next = color switch
         {
             DiamondColor.dinamite => DiamondColor.firstOrdinary,
-            DiamondColor.orangeFrame => level <= 10 ? DiamondColor.firstOrdinary : DiamondColor.dinamite,
-            DiamondColor.black => level == 1 ? DiamondColor.firstOrdinary : DiamondColor.orangeFrame,
+            DiamondColor.orangeFrame => level < LevelTable.FirstDynamiteLevel ? DiamondColor.firstOrdinary : DiamondColor.dinamite,
+            DiamondColor.black => level < LevelTable.FirstFireLevel ? DiamondColor.firstOrdinary : DiamondColor.orangeFrame,
             _ => color + 1,
         };
         if (next >= upperBound)

@@ -12,7 +12,7 @@ namespace Prismfall.Game;
 public sealed partial class GameManager : Component
 {
     public const string StoreKey = "activatedLevelsNEW";
-    public static readonly StoredKey StoredProgress = new(StoreKey, 1, LevelTable.LastLevel);
+    public static readonly StoredKey StoredProgress = new(StoreKey, 1, LevelTable.BonusLevel);
     public const int megagemTriangleSet = -10;
 
     [ThreadStatic] public static GameManager? instance;
@@ -210,7 +210,7 @@ public sealed partial class GameManager : Component
     public void MegagemUpdate()
     {
         MusicManager.instance?.PlayEffect(SoundEffect.Megagem);
-        if (activeLevel >= 13 && !tutorialActive)
+        if (activeLevel >= LevelTable.BonusLevel && !tutorialActive)
         {
             megagemLeft++;
             return;

@@ -71,7 +71,7 @@ public static class ScreensBuilder
     {
         var levels = Screen(world, "Screen_Levels", "CHOOSE A LEVEL");
         var panel = UiFactory.Node(world, levels, "LevelPanel", Vector2.Zero);
-        for (int level = 1; level <= 12; level++)
+        for (int level = 1; level <= LevelTable.LastOrdinaryLevel; level++)
         {
             int row = (level - 1) / 4;
             int column = (level - 1) % 4;
@@ -83,7 +83,8 @@ public static class ScreensBuilder
             var logic = button.Object.AddComponent<LevelBtn>();
             button.Clicked += logic.ButtonClick;
         }
-        var bonus = UiFactory.Button(world, panel, LevelBtn.LevelButtonName + "13", "BONUS", new Vector2(0, -40), new Vector2(620, 100), fontSize: 40);
+        string bonusName = LevelBtn.LevelButtonName + LevelTable.BonusLevel.ToString(CultureInfo.InvariantCulture);
+        var bonus = UiFactory.Button(world, panel, bonusName, "BONUS", new Vector2(0, -40), new Vector2(620, 100), fontSize: 40);
         bonus.NormalColor = LevelColor;
         bonus.Object.AddComponent<ProgressLock>();
         var bonusLogic = bonus.Object.AddComponent<LevelBtn>();
