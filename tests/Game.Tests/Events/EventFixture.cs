@@ -144,9 +144,20 @@ public sealed class EventFixture
         }
     }
 
-    /// <summary>Settled pieces in the cells, coloured so that no four neighbours share a colour.</summary>
-    public List<SceneObject> PlaceMixed(IEnumerable<(int Line, int Element)> cells) =>
-        cells.Select(c => Fixture.PlaceSettled(c.Line, c.Element, MixedColor(c.Line, c.Element))).ToList();
+    /// <summary>
+    /// Settled pieces in those of the cells that are free and not under the falling piece, coloured
+    /// so that they form no shape; returns their cells.
+    /// </summary>
+    public List<(int Line, int Element)> PlaceMixed(IEnumerable<(int Line, int Element)> cells)
+    {
+        var placed = cells.Where(c => !Fixture.Cell(c.Line, c.Element).isOccupied && Fixture.Cell(c.Line, c.Element) != Game.ActivePiece?.instance)
+            .ToList();
+        foreach (var (line, element) in placed)
+        {
+            Fixture.PlaceSettled(line, element, MixedColor(line, element));
+        }
+        return placed;
+    }
 
     /// <summary>Every cell of the lines, in line order.</summary>
     public static IEnumerable<(int Line, int Element)> Lines(int from, int to) =>
