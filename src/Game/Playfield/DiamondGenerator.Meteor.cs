@@ -169,8 +169,9 @@ public sealed partial class DiamondGenerator
     }
 
     /// <summary>
-    /// A piece that is falling, or lifted by a free fall, where the hole opens explodes with the
-    /// settled ones: a hole cell never holds a piece. The player's piece is followed by the next one.
+    /// A piece that is falling (the player's also while held), or lifted by a free fall, where the
+    /// hole opens explodes with the settled ones: a hole cell never holds a piece. The player's piece
+    /// is followed by the next one.
     /// </summary>
     private void ExplodeMovingPiecesInHole(GridManager? board)
     {
@@ -180,7 +181,8 @@ public sealed partial class DiamondGenerator
         }
         foreach (var piece in folder.GetComponentsInDescendants<DiamondElementLogic>(includeHidden: true).ToArray())
         {
-            if (!piece.isActive || piece.instance is not { } cell || !IsHoleCell(cell) || !piece.Object.Exists())
+            bool settled = !piece.isActive && !piece.isCurrent;
+            if (settled || piece.instance is not { } cell || !IsHoleCell(cell) || !piece.Object.Exists())
             {
                 continue;
             }
