@@ -37,9 +37,13 @@ public sealed class EventStarts
     /// <summary>Whether the event lock was ever set while watched.</summary>
     public bool LockTaken { get; private set; }
 
+    /// <summary>Whether a free fall was seen running while watched.</summary>
+    public bool FreeFallRan { get; private set; }
+
     public void Observe()
     {
         LockTaken |= generator.globalEffect;
+        FreeFallRan |= generator.freeFallEffect;
         for (int i = 0; i < Flags.Length; i++)
         {
             bool now = Flags[i].Flag(generator);
