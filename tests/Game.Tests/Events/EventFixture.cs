@@ -47,11 +47,11 @@ public sealed class EventFixture
     }
 
     /// <summary>Runs frames for a time, checking the board after each.</summary>
-    public void Run(double seconds, bool hurry = false)
+    public void Run(double seconds)
     {
         for (int frame = World.Frames(seconds); frame > 0; frame--)
         {
-            Step(hurry);
+            Step();
         }
     }
 
@@ -87,12 +87,12 @@ public sealed class EventFixture
     }
 
     /// <summary>Runs frames for a time and returns the events that started meanwhile.</summary>
-    public EventStarts Watch(double seconds, bool hurry = false)
+    public EventStarts Watch(double seconds)
     {
         var starts = new EventStarts(Game, Generator);
         for (int frame = World.Frames(seconds); frame > 0; frame--)
         {
-            Step(hurry);
+            Step();
             starts.Observe();
         }
         return starts;
@@ -111,7 +111,7 @@ public sealed class EventFixture
     }
 
     /// <summary>Runs frames, checking the board after each, until the condition holds or the time is up.</summary>
-    public bool RunUntil(Func<bool> done, double maxSeconds, bool hurry = false)
+    public bool RunUntil(Func<bool> done, double maxSeconds)
     {
         for (int frame = World.Frames(maxSeconds); frame > 0; frame--)
         {
@@ -119,7 +119,7 @@ public sealed class EventFixture
             {
                 return true;
             }
-            Step(hurry);
+            Step();
         }
         return done();
     }
