@@ -26,24 +26,24 @@ public class EventDrawTests
     public static TheoryData<int, int?, bool, string[]> Rows => new()
     {
         // level, answer of the draw (none: no draw at this level), slime present, events started
-        { 3, null, false, Array.Empty<string>() },
-        { 4, null, false, Array.Empty<string>() },
+        { 3, null, false, new[] { Slime } },
+        { 4, null, false, new[] { Slime } },
         { 4, null, true, new[] { Meteor } },
-        { 5, 3, false, Array.Empty<string>() },
+        { 5, 3, false, new[] { Slime } },
         { 5, 3, true, new[] { Meteor } },
         { 5, 4, false, new[] { Meteor } },
         { 6, 5, false, new[] { FlipMotion } },
         { 7, 6, false, new[] { Earthquake } },
-        { 8, 7, false, Array.Empty<string>() },
-        { 9, 8, false, Array.Empty<string>() },
-        { 10, 7, false, Array.Empty<string>() },
-        { 10, 9, false, Array.Empty<string>() },
-        { 10, 10, false, Array.Empty<string>() },
+        { 8, 7, false, new[] { Comet } },
+        { 9, 8, false, new[] { Comet } },
+        { 10, 7, false, new[] { Comet } },
+        { 10, 9, false, new[] { LightShow } },
+        { 10, 10, false, new[] { ReverseGrid } },
         { 13, 3, true, new[] { Meteor } },
         { 13, 4, false, new[] { Meteor } },
         { 13, 5, false, new[] { FlipMotion } },
         { 13, 6, false, new[] { Earthquake } },
-        { 13, 8, false, Array.Empty<string>() },
+        { 13, 8, false, new[] { Comet } },
     };
 
     [Theory]

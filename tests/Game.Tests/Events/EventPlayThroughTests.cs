@@ -8,8 +8,7 @@ namespace Prismfall.Game.Tests.Events;
 /// <summary>
 /// Seeded games with the board events firing, random presses, taps and held pointers, the board
 /// checked after every frame. The gate opens every fifth release, so that a few minutes see many
-/// events; level 4 stands a slime in by its flag, so that its draw (always 3, remapped to 4) can
-/// start the meteor shower.
+/// events.
 /// </summary>
 public class EventPlayThroughTests
 {
@@ -45,10 +44,6 @@ public class EventPlayThroughTests
         int frames = World.Frames(Minutes * 60);
         for (int frame = 0; frame < frames; frame++)
         {
-            if (level == 4)
-            {
-                generator.slymeEffect = true;
-            }
             if (presses.Range(0, 6) == 0)
             {
                 world.Input.QueueClick(buttons[presses.Range(0, buttons.Length)]);
@@ -84,7 +79,6 @@ public class EventPlayThroughTests
             $"level {level}: {world.Time.Now / 60:F1} min played in {games} games, {released.Count} pieces, events: {starts}; wall time {clock.Elapsed.TotalSeconds:F2} s"));
         Assert.True(released.Count > 60, $"only {released.Count} pieces");
         Assert.True(EventStarts.Names.Sum(name => starts[name]) >= 3, "too few events: " + starts);
-        Assert.True(level != 4 || starts[EventStarts.Meteor] > 0, "no meteor shower with a slime present");
     }
 
     private static SceneObject? RandomBlackPiece(GameFixture fixture, IRandom random)

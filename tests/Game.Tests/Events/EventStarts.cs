@@ -1,22 +1,31 @@
 namespace Prismfall.Game.Tests.Events;
 
 /// <summary>
-/// Counts the starts of the board events by the rising edges of their flags, observed once a frame.
-/// Flip motion counts only when it is not the re-arming of flip motion parked by a free fall.
+/// Counts the starts of the board events by the rising edges of their flags, observed once a frame:
+/// the slime by its side being chosen, the reversed board by its turn over. Flip motion counts only
+/// when it is not the re-arming of flip motion parked by a free fall.
 /// </summary>
 public sealed class EventStarts
 {
+    public const string Slime = "slime";
     public const string Meteor = "meteor";
     public const string FlipMotion = "flipmotion";
     public const string Earthquake = "earthquake";
+    public const string Comet = "comet";
+    public const string LightShow = "lightshow";
+    public const string ReverseGrid = "reversegrid";
     public const string WormHole = "wormhole";
 
     /// <summary>Each event's flag, and whether a rise of the flag counts as a start.</summary>
     private static readonly (string Name, Func<DiamondGenerator, bool> Flag, Func<GameManager, bool> Counts)[] Flags =
     {
+        (Slime, static g => g.activeSlyme is not null, static _ => true),
         (Meteor, static g => g.meteorShowerEffect, static _ => true),
         (FlipMotion, static g => g.flipMotionEffect, static game => !game.flipMotionState),
         (Earthquake, static g => g.earthquakeEffect, static _ => true),
+        (Comet, static g => g.multiplyingCometEffect, static _ => true),
+        (LightShow, static g => g.lightShowEffect, static _ => true),
+        (ReverseGrid, static g => g.reverseGridEffectInActive, static _ => true),
         (WormHole, static g => g.gravimondEffect, static _ => true),
     };
 
