@@ -265,7 +265,8 @@ public sealed partial class GameManager
     private IEnumerator<Wait> ChangeCurrentDiamondColor(int cycle)
     {
         yield return Wait.Seconds(0.4);
-        if (ActivePiece is not { } start || Generator is not { } generator)
+        // Only the player's piece still falling cycles: a settled one keeps its cell's colour.
+        if (ActivePiece is not { isCurrent: true } start || Generator is not { } generator)
         {
             yield break;
         }
@@ -279,7 +280,7 @@ public sealed partial class GameManager
         while (canChangeColor && cycle == colorCycle)
         {
             color = NextCycleColor(color, activeLevel, upperBound, ref wraps);
-            if (ActivePiece is { } piece)
+            if (ActivePiece is { isCurrent: true } piece)
             {
                 piece.elementColor = color;
                 PieceParts.SetSprite(activeDiamond, color);

@@ -66,4 +66,20 @@ public class EventRunTests
             Assert.True(piece.instance!.lineNumber > 1, "the new level's piece does not fall");
         }
     }
+
+    [Fact]
+    public void A_level_lost_at_the_top_cell_while_the_board_is_turned_leaves_the_top_piece_its_cells_colour()
+    {
+        var rig = new EventFixture(level: 10);
+        Assert.True(rig.Generator.StartNamedEvent("reversegrid"));
+        Assert.True(rig.RunUntil(() => rig.Generator.reverseGridEffectInActive && !rig.Generator.reverseGridEffect
+            && rig.Game.ActivePiece is { isActive: true }, 10), "the board did not turn");
+        rig.Fixture.PlaceSettled(2, 1, 6);
+        rig.Fixture.PlaceSettled(2, 3, 7);
+        var top = rig.NextRelease(hurry: false);
+        Assert.True(rig.RunUntil(() => rig.Fixture.Scene.WinLose.winLoseIsActive, 2), "the blocked top cell did not end the level");
+        int color = top.elementColor;
+        rig.Run(5.9);
+        Assert.Equal(color, top.elementColor);
+    }
 }
