@@ -51,6 +51,9 @@ public sealed partial class DiamondGenerator
     // Each opened hole gets a number; its timers close only that hole.
     private int holeNumber;
 
+    /// <summary>The open hole's cells in the order they were taken; a cell may be listed twice.</summary>
+    public IReadOnlyList<int[]> HoleGroup => holeGroup;
+
     /// <summary>Whether the board cell is a cell of the open meteor hole (blocked, empty, never given a piece).</summary>
     public bool IsHoleCell(GridManager.Triangle cell) =>
         meteorShowerEffect && CellIndex.Contains(holeGroup, cell.lineNumber, cell.elementNumber);
