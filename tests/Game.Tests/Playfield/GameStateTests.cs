@@ -4,37 +4,86 @@ namespace Prismfall.Game.Tests;
 
 public class GameStateTests
 {
-    [Theory]
-    [InlineData(1, 1, 0.6f, 6)]
-    [InlineData(2, 2, 0.6f, 6)]
-    [InlineData(3, 2, 0.6f, 8)]
-    [InlineData(4, 2, 0.5f, 8)]
-    [InlineData(5, 2, 0.5f, 8)]
-    [InlineData(6, 2, 0.4f, 8)]
-    [InlineData(7, 3, 0.4f, 8)]
-    [InlineData(8, 3, 0.4f, 8)]
-    [InlineData(9, 3, 0.3f, 8)]
-    [InlineData(10, 4, 0.3f, 8)]
-    [InlineData(11, 5, 0.27f, 8)]
-    [InlineData(12, 6, 0.27f, 8)]
-    [InlineData(13, 0, 0.27f, 8)]
-    public void A_level_start_applies_the_level_table(int level, int goal, float step, int colours)
+    private static LevelTable.LevelSettings Settings(int level)
     {
+        Assert.True(LevelTable.TryGet(level, out var settings), $"level {level} is not in the table");
+        return settings;
+    }
+
+    public static TheoryData<int> Levels => new(Enumerable.Range(1, LevelTable.BonusLevel));
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_level_start_applies_the_levels_row_of_the_table(int level)
+    {
+        var settings = Settings(level);
         var fixture = new GameFixture();
         fixture.StartLevel(level);
-        Assert.Equal(goal, fixture.Game.megagemLeft);
-        Assert.Equal(step, fixture.Generator.timeSpeed);
-        Assert.Equal(colours, fixture.Generator.levelMaxDiamonds);
-        Assert.Equal(goal.ToString(), fixture.Game.goalText!.Value);
+        Assert.Equal(settings.Goal, fixture.Game.megagemLeft);
+        Assert.Equal(settings.StepTime, fixture.Generator.timeSpeed);
+        Assert.Equal(settings.Colours, fixture.Generator.levelMaxDiamonds);
+        Assert.Equal(settings.Goal.ToString(), fixture.Game.goalText!.Value);
         Assert.Equal(SoundBank.LevelMusic, fixture.Scene.Music.actualBgClip!.Name);
     }
 
     [Fact]
-    public void A_level_outside_the_table_keeps_the_settings()
+    public void Levels_1_to_12_ask_for_1_to_6_megagems_with_faster_steps_and_more_colours_as_they_rise()
     {
+        for (int level = 2; level <= LevelTable.LastOrdinaryLevel; level++)
+        {
+            var (before, settings) = (Settings(level - 1), Settings(level));
+            Assert.True(settings.Goal >= before.Goal, $"level {level} asks for fewer megagems than level {level - 1}");
+            Assert.True(settings.StepTime <= before.StepTime, $"level {level} steps slower than level {level - 1}");
+            Assert.True(settings.Colours >= before.Colours, $"level {level} has fewer colours than level {level - 1}");
+        }
+        var (first, last) = (Settings(1), Settings(LevelTable.LastOrdinaryLevel));
+        Assert.Equal((1, 6), (first.Goal, last.Goal));
+        Assert.True(last.StepTime < first.StepTime);
+        Assert.True(last.Colours > first.Colours);
+    }
+
+    [Fact]
+    public void The_endless_level_13_starts_from_no_goal_and_plays_as_hard_as_level_12()
+    {
+        var (endless, last) = (Settings(LevelTable.BonusLevel), Settings(LevelTable.LastOrdinaryLevel));
+        Assert.Equal((12, 13), (LevelTable.LastOrdinaryLevel, LevelTable.BonusLevel));
+        Assert.Equal(0, endless.Goal);
+        Assert.Equal((last.StepTime, last.Colours), (endless.StepTime, endless.Colours));
+    }
+
+    [Fact]
+    public void Every_level_steps_and_has_a_piece_sprite_for_each_of_its_colours()
+    {
+        var sprites = SceneBuilder.Build(new World()).Generator.diamondColors;
+        for (int level = 1; level <= LevelTable.BonusLevel; level++)
+        {
+            var settings = Settings(level);
+            Assert.True(settings.StepTime > 0, $"level {level} has no step time");
+            Assert.InRange(settings.Colours, 1, sprites.Length - DiamondColor.firstOrdinary);
+        }
+    }
+
+    /// <summary>The rows the game's rules name: level 1 (also the tutorial's set-up), the first levels at 0.5 s, and the endless level.</summary>
+    [Theory]
+    [InlineData(1, 1, 0.6f, 6)]
+    [InlineData(4, 2, 0.5f, 8)]
+    [InlineData(5, 2, 0.5f, 8)]
+    [InlineData(13, 0, 0.27f, 8)]
+    public void The_levels_the_rules_name_have_their_settings(int level, int goal, float step, int colours)
+    {
+        Assert.Equal(new LevelTable.LevelSettings(goal, step, colours), Settings(level));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(14)]
+    [InlineData(20)]
+    public void A_level_outside_the_table_keeps_the_settings(int outside)
+    {
+        Assert.False(LevelTable.TryGet(outside, out _));
         var fixture = new GameFixture();
         fixture.StartLevel(4);
-        fixture.Game.activeLevel = 20;
+        fixture.Game.activeLevel = outside;
         fixture.Game.LevelStart();
         Assert.Equal(2, fixture.Game.megagemLeft);
         Assert.Equal(0.5f, fixture.Generator.timeSpeed);
