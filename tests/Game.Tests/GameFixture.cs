@@ -68,11 +68,26 @@ public sealed class GameFixture
         return Game.ActivePiece!;
     }
 
-    /// <summary>Puts a settled piece of a colour into a cell, as a settle leaves it.</summary>
-    public SceneObject PlaceSettled(int line, int element, int color)
+    /// <summary>Starts a level and waits for its first piece, whose own steps are then stopped: it moves only when the test moves it.</summary>
+    public DiamondElementLogic StartLevelWithStillPiece(int level)
     {
-        var cell = Cell(line, element);
-        var piece = World.Instantiate(DiamondGenerator.PieceResource, cell.position, cell.rotation, Grid.pieceFolder)!;
+        StartLevel(level);
+        var piece = WaitForPiece();
+        piece.StopAllSequences();
+        return piece;
+    }
+
+    /// <summary>Runs until no free fall runs; fails when one still runs after <paramref name="maxSeconds"/>.</summary>
+    public void RunUntilFreeFallEnds(double maxSeconds = 5) =>
+        Assert.True(World.RunUntil(() => !Generator.freeFallEffect, maxSeconds), "the free fall did not end");
+
+    /// <summary>Puts a settled piece of a colour into a cell, as a settle leaves it.</summary>
+    public SceneObject PlaceSettled(int line, int element, int color) => PlaceSettled(World, Grid, Cell(line, element), color);
+
+    /// <summary>Puts a settled piece of a colour into a cell of a grid, as a settle leaves it.</summary>
+    public static SceneObject PlaceSettled(World world, GridManager grid, GridManager.Triangle cell, int color)
+    {
+        var piece = world.Instantiate(DiamondGenerator.PieceResource, cell.position, cell.rotation, grid.pieceFolder)!;
         var logic = piece.GetComponent<DiamondElementLogic>()!;
         logic.instance = cell;
         logic.elementColor = color;

@@ -73,7 +73,8 @@ public static class SceneBuilder
         return new GameScene(game, grid, generator, menu, winLose, music, tutorial, gameScreen, screens, hud, events);
     }
 
-    private static MusicManager BuildMusic(World world, SceneObject managers)
+    /// <summary>The music manager with its two channels, the menu music and the effects table, under the managers.</summary>
+    internal static MusicManager BuildMusic(World world, SceneObject managers)
     {
         var holder = world.CreateObject("MusicManager", managers);
         var music = holder.AddComponent<MusicManager>();

@@ -20,7 +20,7 @@ public class FireDynamiteAndWormHoleTests
     [MemberData(nameof(Blasts))]
     public void Dynamite_blasts_exactly_the_cells_around_it_that_are_on_the_board(int line, int element, string blasted)
     {
-        var rig = new PieceFixture();
+        var rig = new PieceBoard();
         var expected = StepRuleTests.Cells(blasted).ToHashSet();
         var all = new List<(int, int)>();
         foreach (var (k, e) in BoardSweep.TopDown(1))
@@ -34,19 +34,19 @@ public class FireDynamiteAndWormHoleTests
         rig.Put(line, element, left, DiamondColor.dinamite).Stop();
         foreach (var (k, e) in all)
         {
-            Assert.Equal(!expected.Contains((k, e)), rig.Fixture.Cell(k, e).isOccupied);
+            Assert.Equal(!expected.Contains((k, e)), rig.Cell(k, e).isOccupied);
         }
-        Assert.True(rig.Fixture.Scene.Music.IsPlayingEffect(SoundEffect.DynamiteBlast));
+        Assert.True(rig.Music.IsPlayingEffect(SoundEffect.DynamiteBlast));
     }
 
     [Fact]
     public void A_stopped_fire_piece_vanishes_after_real_time_also_while_paused_and_the_next_piece_comes()
     {
-        var rig = new PieceFixture();
-        var world = rig.Fixture.World;
+        var rig = new PieceBoard();
+        var world = rig.World;
         rig.Put(14, 5, left, DiamondColor.orangeFrame);
         rig.Piece.Stop();
-        Assert.False(rig.Fixture.Cell(14, 5).isOccupied);
+        Assert.False(rig.Cell(14, 5).isOccupied);
         world.Time.Scale = 0;
         world.RunFor(0.75);
         Assert.False(rig.Piece.Object.Exists());
@@ -60,9 +60,9 @@ public class FireDynamiteAndWormHoleTests
     [Fact]
     public void A_black_piece_that_settles_becomes_tappable_and_is_tested_later()
     {
-        var rig = new PieceFixture();
+        var rig = new PieceBoard();
         rig.Put(14, 5, left, DiamondColor.black).CheckNextStepAndMove();
-        var cell = rig.Fixture.Cell(14, 5);
+        var cell = rig.Cell(14, 5);
         Assert.Equal(DiamondColor.black, cell.elementColor);
         Assert.True(rig.Piece.Object.GetComponent<TapArea>()!.Enabled);
         Assert.False(rig.Piece.isCurrent);
@@ -71,10 +71,10 @@ public class FireDynamiteAndWormHoleTests
     [Fact]
     public void A_player_piece_entering_the_worm_hole_settles_in_the_lowest_free_cell()
     {
-        var rig = new PieceFixture();
+        var rig = new PieceBoard();
         for (int e = 1; e <= 6; e++)
         {
-            rig.Fixture.PlaceSettled(14, e, 6);
+            rig.PlaceSettled(14, e, 6);
         }
         rig.Put(5, 7, left);
         rig.Piece.EnterWormHole();
@@ -85,11 +85,11 @@ public class FireDynamiteAndWormHoleTests
     [Fact]
     public void A_dynamite_piece_entering_the_worm_hole_blasts_where_it_lands()
     {
-        var rig = new PieceFixture();
-        rig.Fixture.PlaceSettled(13, 1, 6);
+        var rig = new PieceBoard();
+        rig.PlaceSettled(13, 1, 6);
         rig.Put(5, 7, left, DiamondColor.dinamite);
         rig.Piece.EnterWormHole();
-        Assert.False(rig.Fixture.Cell(14, 1).isOccupied);
-        Assert.False(rig.Fixture.Cell(13, 1).isOccupied);
+        Assert.False(rig.Cell(14, 1).isOccupied);
+        Assert.False(rig.Cell(13, 1).isOccupied);
     }
 }

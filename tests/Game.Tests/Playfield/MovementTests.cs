@@ -8,19 +8,19 @@ public class MovementTests
     [Fact]
     public void A_step_sequence_started_with_delay_zero_steps_at_once()
     {
-        var rig = new PieceFixture();
+        var rig = new PieceBoard();
         rig.Put(3, 3, left);
-        rig.Piece.lastMoveTime = (float)rig.Fixture.World.Time.Now;
+        rig.Piece.lastMoveTime = (float)rig.World.Time.Now;
         rig.Piece.MoveAgain();
-        rig.Fixture.World.Step();
+        rig.World.Step();
         Assert.Equal((4, 3), rig.Where);
     }
 
     [Fact]
     public void A_second_sequence_resuming_too_early_steps_nothing_and_leaves_one_sequence()
     {
-        var rig = new PieceFixture();
-        var world = rig.Fixture.World;
+        var rig = new PieceBoard();
+        var world = rig.World;
         rig.Put(3, 3, left);
         rig.Piece.diamondTime = 0.5f;
         rig.Piece.StartSequence(rig.Piece.Movement(0.5f));
@@ -64,13 +64,13 @@ public class MovementTests
     [Fact]
     public void Each_step_of_a_fire_piece_restarts_its_loop_when_the_channel_is_silent()
     {
-        var rig = new PieceFixture();
-        var music = rig.Fixture.Scene.Music;
+        var rig = new PieceBoard();
+        var music = rig.Music;
         rig.Put(2, 1, left, DiamondColor.orangeFrame);
         music.StopSoundEffect();
         rig.Piece.diamondTime = 0.5f;
         rig.Piece.MoveAgain();
-        rig.Fixture.World.Step();
+        rig.World.Step();
         Assert.True(music.IsPlayingEffect(SoundEffect.FirePiece));
         Assert.True(music.soundEffects!.Loop);
     }

@@ -5,22 +5,34 @@ namespace Prismfall.Game.Tests;
 
 public class SteeringTests
 {
-    private static void Press(PieceFixture rig, string button) => rig.Fixture.Click(button);
-
     [Fact]
     public void Left_turns_first_then_shifts_two_cells_until_the_line_ends()
     {
-        var rig = new PieceFixture();
+        var rig = new PieceBoard();
         rig.Put(5, 5, right);
-        Press(rig, "Btn_Left");
+        rig.Steering.LeftButtonClick();
         Assert.Equal((5, 5), rig.Where);
         Assert.Equal(left, rig.Piece.direction);
-        Press(rig, "Btn_Left");
+        rig.Steering.LeftButtonClick();
         Assert.Equal((5, 3), rig.Where);
-        Press(rig, "Btn_Left");
+        rig.Steering.LeftButtonClick();
         Assert.Equal((5, 1), rig.Where);
-        Press(rig, "Btn_Left");
+        rig.Steering.LeftButtonClick();
         Assert.Equal((5, 1), rig.Where);
+    }
+
+    [Fact]
+    public void The_game_screens_left_right_and_flip_buttons_steer_the_falling_piece()
+    {
+        var rig = new PieceFixture();
+        rig.Put(5, 5, right);
+        rig.Fixture.Click("Btn_Left");
+        Assert.Equal(left, rig.Piece.direction);
+        rig.Fixture.Click("Btn_Right");
+        rig.Fixture.Click("Btn_Right");
+        Assert.Equal(((5, 7), right), (rig.Where, rig.Piece.direction));
+        rig.Fixture.Click("Btn_Flip");
+        Assert.Equal((6, 8), rig.Where);
     }
 
     [Theory]
@@ -29,10 +41,10 @@ public class SteeringTests
     [InlineData(5, 3, "5,5", 5, 3)]
     public void Right_shifts_only_into_an_existing_free_cell(int line, int element, string occupied, int toLine, int toElement)
     {
-        var rig = new PieceFixture();
+        var rig = new PieceBoard();
         rig.Occupy(StepRuleTests.Cells(occupied));
         rig.Put(line, element, right);
-        Press(rig, "Btn_Right");
+        rig.Steering.RightButtonClick();
         Assert.Equal((toLine, toElement), rig.Where);
     }
 
@@ -45,10 +57,10 @@ public class SteeringTests
     [InlineData(14, 4, "", 14, 4)]
     public void Flip_drops_the_piece_into_the_cell_straight_below(int line, int element, string occupied, int toLine, int toElement)
     {
-        var rig = new PieceFixture();
+        var rig = new PieceBoard();
         rig.Occupy(StepRuleTests.Cells(occupied));
         rig.Put(line, element, left);
-        Press(rig, "Btn_Flip");
+        rig.Steering.FlipClick();
         Assert.Equal((toLine, toElement), rig.Where);
         Assert.NotEqual(BoardGeometry.IsUp(line, element) == BoardGeometry.IsUp(toLine, toElement), (line, element) != (toLine, toElement));
         Assert.False(rig.Settled);
@@ -62,7 +74,7 @@ public class SteeringTests
     public void Under_flip_motion_the_flip_takes_fallbacks_and_settles_on_an_occupied_target(int line, int element, string occupied,
         int color, int toLine, int toElement, bool settled)
     {
-        var rig = new PieceFixture();
+        var rig = new PieceBoard();
         rig.Occupy(StepRuleTests.Cells(occupied));
         rig.Generator.flipMotionEffect = true;
         rig.Put(line, element, left, color).Flip();
@@ -75,11 +87,11 @@ public class SteeringTests
     [InlineData("5,4", 5, 5)]
     public void Under_flip_motion_the_side_buttons_shift_one_cell_and_keep_the_facing(string occupied, int toLine, int toElement)
     {
-        var rig = new PieceFixture();
+        var rig = new PieceBoard();
         rig.Occupy(StepRuleTests.Cells(occupied));
         rig.Generator.flipMotionEffect = true;
         rig.Put(5, 5, right);
-        Press(rig, "Btn_Left");
+        rig.Steering.LeftButtonClick();
         Assert.Equal((toLine, toElement), rig.Where);
         Assert.Equal(right, rig.Piece.direction);
     }
@@ -87,52 +99,52 @@ public class SteeringTests
     [Fact]
     public void The_worm_hole_piece_ignores_every_button_and_fire_ignores_flip()
     {
-        var rig = new PieceFixture();
+        var rig = new PieceBoard();
         rig.Put(5, 5, right, DiamondColor.gravimond);
-        Press(rig, "Btn_Left");
-        Press(rig, "Btn_Right");
-        Press(rig, "Btn_Flip");
+        rig.Steering.LeftButtonClick();
+        rig.Steering.RightButtonClick();
+        rig.Steering.FlipClick();
         Assert.Equal((5, 5), rig.Where);
         Assert.Equal(right, rig.Piece.direction);
 
         rig.Put(5, 5, right, DiamondColor.orangeFrame);
-        Press(rig, "Btn_Flip");
+        rig.Steering.FlipClick();
         Assert.Equal((5, 5), rig.Where);
-        Press(rig, "Btn_Left");
-        Press(rig, "Btn_Left");
+        rig.Steering.LeftButtonClick();
+        rig.Steering.LeftButtonClick();
         Assert.Equal((5, 3), rig.Where);
     }
 
     [Fact]
     public void Buttons_do_nothing_while_input_is_closed_or_the_piece_is_held()
     {
-        var rig = new PieceFixture();
+        var rig = new PieceBoard();
         rig.Put(5, 5, left);
         rig.Game.clickable = false;
-        Press(rig, "Btn_Left");
-        Press(rig, "Btn_Flip");
+        rig.Steering.LeftButtonClick();
+        rig.Steering.FlipClick();
         Assert.Equal((5, 5), rig.Where);
         rig.Game.clickable = true;
         rig.Piece.isActive = false;
-        Press(rig, "Btn_Left");
-        Press(rig, "Btn_Flip");
+        rig.Steering.LeftButtonClick();
+        rig.Steering.FlipClick();
         Assert.Equal((5, 5), rig.Where);
     }
 
     [Fact]
     public void An_armed_tutorial_press_acts_once_even_with_input_closed_and_counts_a_step()
     {
-        var rig = new PieceFixture();
-        var tutorial = rig.Fixture.Scene.Tutorial;
+        var rig = new PieceBoard();
+        var tutorial = rig.Tutorial;
         rig.Game.tutorialActive = true;
         rig.Game.clickable = false;
         rig.Put(5, 5, left);
-        Press(rig, "Btn_Left");
+        rig.Steering.LeftButtonClick();
         Assert.Equal((5, 5), rig.Where);
         Assert.Equal(0, tutorial.stateCounter);
 
         tutorial.leftButtonActive = true;
-        Press(rig, "Btn_Left");
+        rig.Steering.LeftButtonClick();
         Assert.Equal((5, 3), rig.Where);
         Assert.False(tutorial.leftButtonActive);
         Assert.Equal(1, tutorial.stateCounter);
@@ -141,13 +153,13 @@ public class SteeringTests
     [Fact]
     public void A_tap_on_a_settled_black_piece_reaches_it_only_while_taps_are_open()
     {
-        var rig = new PieceFixture();
-        var black = rig.Fixture.PlaceSettled(14, 5, DiamondColor.black);
-        var ordinary = rig.Fixture.PlaceSettled(14, 3, 6);
+        var rig = new PieceBoard();
+        var black = rig.PlaceSettled(14, 5, DiamondColor.black);
+        var ordinary = rig.PlaceSettled(14, 3, 6);
         Assert.True(black.GetComponent<TapArea>()!.Enabled);
         Assert.False(ordinary.GetComponent<TapArea>()!.Enabled);
         var point = GameFixture.Flat(black.Position);
-        Assert.Same(black, rig.Fixture.World.Input.FindTapTarget(point));
-        Assert.Null(rig.Fixture.World.Input.FindTapTarget(GameFixture.Flat(ordinary.Position)));
+        Assert.Same(black, rig.World.Input.FindTapTarget(point));
+        Assert.Null(rig.World.Input.FindTapTarget(GameFixture.Flat(ordinary.Position)));
     }
 }

@@ -26,7 +26,7 @@ public class StepRuleTests
     public void An_ordinary_piece_steps_by_the_table(int line, int element, GridManager.Triangle.Direction facing, string occupied,
         int toLine, int toElement, GridManager.Triangle.Direction toFacing, bool settled)
     {
-        var rig = new PieceFixture();
+        var rig = new PieceBoard();
         rig.Occupy(Cells(occupied));
         rig.Put(line, element, facing).CheckNextStepAndMove();
         Assert.Equal((toLine, toElement), rig.Where);
@@ -47,23 +47,23 @@ public class StepRuleTests
     public void A_fire_piece_burns_the_occupied_cell_it_moves_into(int line, int element, GridManager.Triangle.Direction facing,
         string occupied, int toLine, int toElement, GridManager.Triangle.Direction toFacing)
     {
-        var rig = new PieceFixture();
-        var burnt = Cells(occupied).Select(c => rig.Fixture.PlaceSettled(c.Line, c.Element, 6)).ToList();
+        var rig = new PieceBoard();
+        var burnt = Cells(occupied).Select(c => rig.PlaceSettled(c.Line, c.Element, 6)).ToList();
         rig.Put(line, element, facing, DiamondColor.orangeFrame).CheckNextStepAndMove();
         Assert.Equal((toLine, toElement), rig.Where);
         Assert.Equal(toFacing, rig.Piece.direction);
         Assert.True(rig.Piece.isActive);
-        var cell = rig.Fixture.Cell(toLine, toElement);
+        var cell = rig.Cell(toLine, toElement);
         Assert.False(cell.isOccupied);
         Assert.Equal(DiamondColor.empty, cell.elementColor);
-        rig.Fixture.Run(0.6);
+        rig.Run(0.6);
         Assert.All(burnt, piece => Assert.False(piece.Exists()));
     }
 
     [Fact]
     public void A_fire_piece_over_a_column_burns_its_whole_path_and_ends_on_line_14()
     {
-        var rig = new PieceFixture();
+        var rig = new PieceBoard();
         var path = new List<(int, int)>();
         for (int line = 2, element = 1; line <= 14; line++)
         {
@@ -79,7 +79,7 @@ public class StepRuleTests
         Assert.Equal(14, rig.Where.Line);
         rig.Piece.CheckNextStepAndMove();
         Assert.False(rig.Piece.isActive);
-        Assert.All(path, c => Assert.False(rig.Fixture.Cell(c.Item1, c.Item2).isOccupied));
+        Assert.All(path, c => Assert.False(rig.Cell(c.Item1, c.Item2).isOccupied));
     }
 
     [Theory]
@@ -89,7 +89,7 @@ public class StepRuleTests
     public void The_earthquake_turns_pieces_at_an_occupied_target(bool current, string occupied, int toLine, int toElement,
         GridManager.Triangle.Direction toFacing, bool settled)
     {
-        var rig = new PieceFixture();
+        var rig = new PieceBoard();
         rig.Occupy(Cells(occupied));
         rig.Generator.earthquakeEffect = true;
         rig.Piece.isCurrent = current;
@@ -108,7 +108,7 @@ public class StepRuleTests
     public void The_slime_holds_pieces_at_its_side_of_the_lower_lines(int side, int line, int element,
         GridManager.Triangle.Direction facing, int color, bool settled, int toLine, int toElement)
     {
-        var rig = new PieceFixture();
+        var rig = new PieceBoard();
         rig.Generator.slymeEffect = true;
         rig.Generator.slymeDirection = side;
         rig.Put(line, element, facing, color).CheckNextStepAndMove();
@@ -124,7 +124,7 @@ public class StepRuleTests
     public void The_open_worm_hole_swallows_the_players_piece_stepping_into_it(GridManager.Triangle.Direction facing, bool current,
         int color, bool swallowed)
     {
-        var rig = new PieceFixture();
+        var rig = new PieceBoard();
         rig.Generator.gravimondEffect = true;
         rig.Generator.wormHoleGrid.Add(CellIndex.Of(6, 7));
         rig.Piece.isCurrent = current;
@@ -137,11 +137,11 @@ public class StepRuleTests
     [Fact]
     public void A_lifted_piece_does_not_settle_in_the_cell_of_the_held_falling_piece()
     {
-        var rig = new PieceFixture();
+        var rig = new PieceBoard();
         rig.Put(10, 2, right);
         rig.Generator.freeFallEffect = true;
-        var lifted = rig.Fixture.PlaceSettled(9, 1, 7).GetComponent<DiamondElementLogic>()!;
-        rig.Fixture.Cell(9, 1).Clear();
+        var lifted = rig.PlaceSettled(9, 1, 7).GetComponent<DiamondElementLogic>()!;
+        rig.Cell(9, 1).Clear();
         lifted.isActive = true;
         lifted.direction = left;
         lifted.CheckNextStepAndMove();

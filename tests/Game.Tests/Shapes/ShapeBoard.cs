@@ -1,4 +1,3 @@
-using System.Numerics;
 using Prismfall.Engine;
 
 namespace Prismfall.Game.Tests.Shapes;
@@ -29,12 +28,7 @@ public sealed class ShapeBoard
         TutorialManager.instance = null;
         MenuManager.instance = null;
 
-        Grid.grid = new GridManager.Triangle?[Grid.maxLines, Grid.maxElementsInLine];
-        foreach (var (line, element) in BoardSweep.TopDown(1))
-        {
-            Grid.grid[line, element] = new GridManager.Triangle(line, element, 1, Vector3.Zero, Quaternion.Identity,
-                BoardGeometry.LineLength(line), BoardGeometry.IsUp(line, element), DiamondColor.empty, false, true, null);
-        }
+        EmptyGrid.Lay(Grid);
         Shapes = World.CreateObject("Piece").AddComponent<DiamondGroupLogic>();
     }
 
