@@ -68,6 +68,14 @@ public sealed class GameFixture
         return Game.ActivePiece!;
     }
 
+    /// <summary>Runs until a player's piece other than <paramref name="previous"/> has been placed.</summary>
+    public DiamondElementLogic WaitForNextPiece(DiamondElementLogic previous, double maxSeconds = 1)
+    {
+        Assert.True(World.RunUntil(() => Game.ActivePiece is { isCurrent: true } next && next != previous, maxSeconds),
+            "the level was left without a falling piece");
+        return Game.ActivePiece!;
+    }
+
     /// <summary>Starts a level and waits for its first piece, whose own steps are then stopped: it moves only when the test moves it.</summary>
     public DiamondElementLogic StartLevelWithStillPiece(int level)
     {

@@ -53,7 +53,7 @@ public sealed class PauseMenuTests
         fixture.Press("Btn_Back");
         Assert.Equal("Screen_Menu", fixture.ShownScreen());
         fixture.Press("Btn_Continue");
-        Assert.True(fixture.World.RunUntil(() => !fixture.Generator.freeFallEffect, 5));
+        fixture.RunUntilFreeFallEnds();
     }
 
     [Fact]

@@ -102,7 +102,7 @@ public class FreeFallTests
         var cell = piece.instance;
         Assert.False(piece.isActive);
         Assert.True(fixture.Game.thunderHit!.ActiveSelf);
-        Assert.True(fixture.World.RunUntil(() => !fixture.Generator.freeFallEffect, 5));
+        fixture.RunUntilFreeFallEnds();
         Assert.Same(cell, piece.instance);
         fixture.Run(1.3);
         Assert.NotSame(cell, piece.instance);

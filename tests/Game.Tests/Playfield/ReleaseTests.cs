@@ -11,9 +11,7 @@ public class ReleaseTests
     public void Two_requests_a_tenth_of_a_second_apart_place_one_piece()
     {
         var fixture = new GameFixture();
-        fixture.StartLevel(1);
-        var first = fixture.WaitForPiece();
-        first.StopAllSequences();
+        var first = fixture.StartLevelWithStillPiece(1);
         int before = PiecesUnderFolder(fixture);
         fixture.Run(1);
         fixture.Game.GenerateNewElement();
@@ -27,22 +25,17 @@ public class ReleaseTests
     public void A_settle_inside_the_release_guard_still_brings_the_next_piece()
     {
         var fixture = new GameFixture();
-        fixture.StartLevel(1);
-        var first = fixture.WaitForPiece();
-        first.StopAllSequences();
+        var first = fixture.StartLevelWithStillPiece(1);
         first.MoveTo(fixture.Cell(14, 5));
         first.Stop();
-        Assert.True(fixture.World.RunUntil(() => fixture.Game.ActivePiece is { isCurrent: true } next && next != first, 1),
-            "the level was left without a falling piece");
+        fixture.WaitForNextPiece(first);
     }
 
     [Fact]
     public void A_blocked_top_cell_loses_the_level_and_draws_no_colour()
     {
         var fixture = new GameFixture();
-        fixture.StartLevel(1);
-        var piece = fixture.WaitForPiece();
-        piece.StopAllSequences();
+        var piece = fixture.StartLevelWithStillPiece(1);
         piece.Stop();
         int count = fixture.Generator.numColorGenerated;
         fixture.Run(0.5);
@@ -96,8 +89,7 @@ public class ReleaseTests
     public void The_fire_rule_needs_level_two(int level, int count, bool ordinary)
     {
         var fixture = new GameFixture(seed: 5);
-        fixture.StartLevel(level);
-        fixture.WaitForPiece().StopAllSequences();
+        fixture.StartLevelWithStillPiece(level);
         fixture.Generator.numColorGenerated = count - 1;
         fixture.Generator.StartSequence(fixture.Generator.GenerateNextColor(0));
         fixture.World.Step();
@@ -115,8 +107,7 @@ public class ReleaseTests
     public void The_preview_burns_only_while_it_shows_a_fire_piece()
     {
         var fixture = new GameFixture(seed: 5);
-        fixture.StartLevel(2);
-        fixture.WaitForPiece().StopAllSequences();
+        fixture.StartLevelWithStillPiece(2);
         var generator = fixture.Generator;
         var flames = generator.nextDiamond!.FindChild(PieceParts.Fire)!.GetComponent<Particles>()!;
         generator.numColorGenerated = 16;
@@ -139,14 +130,11 @@ public class ReleaseTests
     public void The_facing_alternates_with_every_placed_piece()
     {
         var fixture = new GameFixture();
-        fixture.StartLevel(1);
-        var first = fixture.WaitForPiece();
+        var first = fixture.StartLevelWithStillPiece(1);
         var facing = first.direction;
-        first.StopAllSequences();
         first.MoveTo(fixture.Cell(14, 1));
         first.Stop();
-        Assert.True(fixture.World.RunUntil(() => fixture.Game.ActivePiece is { isCurrent: true } p && p != first, 1));
-        Assert.NotEqual(facing, fixture.Game.ActivePiece!.direction);
+        Assert.NotEqual(facing, fixture.WaitForNextPiece(first).direction);
     }
 
     [Fact]

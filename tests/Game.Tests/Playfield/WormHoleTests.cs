@@ -25,9 +25,7 @@ public class WormHoleTests
     public void The_worm_hole_piece_opens_a_hole_that_swallows_the_cells_around_its_anchor()
     {
         var fixture = new GameFixture();
-        fixture.StartLevel(7);
-        var piece = fixture.WaitForPiece();
-        piece.StopAllSequences();
+        var piece = fixture.StartLevelWithStillPiece(7);
         var swallowed = fixture.PlaceSettled(8, 6, 9);
         fixture.World.Random = new ScriptedRandom(7, 5);
         fixture.Game.activeDiamond = piece.Object;
@@ -43,7 +41,7 @@ public class WormHoleTests
         Assert.Equal(expected, fixture.Generator.wormHoleGrid.Select(c => (c[0], c[1])));
         Assert.False(fixture.Cell(8, 6).isOccupied);
         Assert.Same(swallowed, fixture.Cell(14, 1).diamondInstance);
-        Assert.True(fixture.World.RunUntil(() => fixture.Game.ActivePiece is { isCurrent: true } next && next != piece, 1));
+        fixture.WaitForNextPiece(piece);
 
         fixture.Run(25);
         Assert.False(fixture.Generator.gravimondEffect);
@@ -54,8 +52,7 @@ public class WormHoleTests
     public void The_anchor_falls_back_to_9_9_when_every_try_misses()
     {
         var fixture = new GameFixture();
-        fixture.StartLevel(7);
-        fixture.WaitForPiece().StopAllSequences();
+        fixture.StartLevelWithStillPiece(7);
         var draws = Enumerable.Range(0, 32).SelectMany(_ => new[] { 6, 4 }).ToArray();
         fixture.World.Random = new ScriptedRandom(draws);
         fixture.Generator.WormHole();
