@@ -1,10 +1,11 @@
+using Prismfall.Engine;
 using static Prismfall.Game.Tests.Events.EventFixture;
 
 namespace Prismfall.Game.Tests.Events;
 
 public class FlipMotionTests
 {
-    private const double Frame = 1.0 / 64;
+    private const double Frame = Clock.FrameSeconds;
 
     /// <summary>Level 6 with flip motion started by the draw at the gate of the 38th release (no fire or worm-hole count follows within ten).</summary>
     private static EventFixture StartFlipMotion()

@@ -6,7 +6,7 @@ namespace Prismfall.Game.Tests.Events;
 
 public class MeteorTests
 {
-    private const double Frame = 1.0 / 64;
+    private const double Frame = Clock.FrameSeconds;
 
     public static TheoryData<int, int[], string> Holes => new()
     {
