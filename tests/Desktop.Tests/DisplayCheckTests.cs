@@ -13,7 +13,9 @@ public sealed class LiveDisplay : IDisposable
         {
             return;
         }
-        int number = Enumerable.Range(180, 100).FirstOrDefault(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+        // Test runs of several checkouts at once look for a free number from different places.
+        int first = 180 + Environment.ProcessId % 600;
+        int number = Enumerable.Range(first, 100).FirstOrDefault(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
         try
         {
             server = Process.Start(new ProcessStartInfo("Xvfb", $":{number} -nolisten tcp -screen 0 64x64x24")

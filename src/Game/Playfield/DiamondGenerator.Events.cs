@@ -26,8 +26,9 @@ public sealed partial class DiamondGenerator
             static g => g.ReverseGrid(0.4f), "reversegrid"),
     };
 
-    /// <summary>The draw's upper bound is the level below level 10 and this value from level 10 on.</summary>
-    private const int DrawBoundFromLevel10 = 11;
+    /// <summary>The draw's upper bound is the level itself below this level, and a fixed bound from it on.</summary>
+    private const int FixedDrawBoundLevel = 10;
+    private const int FixedDrawBound = 11;
 
     private const int FirstEventNumber = 3;
 
@@ -51,7 +52,7 @@ public sealed partial class DiamondGenerator
     /// </summary>
     private int DrawEventNumber(int level, bool slimePresent)
     {
-        int bound = level < 10 ? level : DrawBoundFromLevel10;
+        int bound = level < FixedDrawBoundLevel ? level : FixedDrawBound;
         int drawn = bound > FirstEventNumber + 1 ? World.Random.Range(FirstEventNumber, bound) : FirstEventNumber;
         if (drawn == 7)
         {
