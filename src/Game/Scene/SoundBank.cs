@@ -6,7 +6,7 @@ namespace Prismfall.Game;
 public static class SoundBank
 {
     /// <summary>One slot of the effects table: the effect it holds (none for a silent slot), its clip's name and length, and whether the clip loops seamlessly.</summary>
-    public sealed record EffectSlot(int Number, SoundEffect? Effect, string Name, double Length, bool Loops);
+    public sealed record EffectSlot(SoundEffect? Effect, string Name, double Length, bool Loops);
 
     public const string MenuMusic = "music/menu";
     public const string LevelMusic = "music/1";
@@ -48,12 +48,12 @@ public static class SoundBank
         var slots = new EffectSlot[EffectClips.Max(clip => (int)clip.Effect) + 1];
         for (int number = 0; number < slots.Length; number++)
         {
-            slots[number] = new EffectSlot(number, null, EffectName(number), SilentLength, false);
+            slots[number] = new EffectSlot(null, EffectName(number), SilentLength, false);
         }
         foreach (var (effect, length, loops) in EffectClips)
         {
             int number = (int)effect;
-            slots[number] = new EffectSlot(number, effect, EffectName(number), length, loops);
+            slots[number] = new EffectSlot(effect, EffectName(number), length, loops);
         }
         return slots;
     }
