@@ -32,6 +32,36 @@ public sealed class ShapeBoard
         Shapes = World.CreateObject("Piece").AddComponent<DiamondGroupLogic>();
     }
 
+    /// <summary>The colours that fail a unit's cell: another colour, black and empty.</summary>
+    public static readonly int[] WrongColours = { Blue, DiamondColor.black, DiamondColor.empty };
+
+    /// <summary>A board whose every cell holds <paramref name="rest"/> but for the black cells given.</summary>
+    public static ShapeBoard WithBlacks(IEnumerable<(int Line, int Element)> blacks, int rest = Red)
+    {
+        var board = new ShapeBoard();
+        board.PaintAll(rest);
+        board.Paint(blacks, DiamondColor.black);
+        return board;
+    }
+
+    /// <summary>A board of one colour with black, Red and Blue cells, tapped at B, the first of the black cells.</summary>
+    public static ShapeBoard TappedAtB(int rest, string blacks, string reds, string blues)
+    {
+        var board = WithBlacks(Cells(blacks), rest);
+        board.Paint(Cells(reds), Red);
+        board.Paint(Cells(blues), Blue);
+        var b = Cells(blacks)[0];
+        board.Tap(b.Line, b.Element);
+        return board;
+    }
+
+    /// <summary>Each row of a table once for each of the <see cref="WrongColours"/>, added as its last column.</summary>
+    public static IEnumerable<object[]> WithEachWrongColour(IEnumerable<object[]> rows) =>
+        rows.SelectMany(row => WrongColours.Select(colour => (object[])[.. row, colour]));
+
+    /// <summary>Whether the log names a variant of the shape ("T3", "T4", "T5") as found.</summary>
+    public bool Logged(string shape) => Log.Any(line => line.StartsWith("Ima " + shape + " ", StringComparison.Ordinal));
+
     public World World { get; }
     public GridManager Grid { get; }
     public GameManager Game { get; }

@@ -38,13 +38,15 @@ public class T3Tests
         };
     }
 
+    /// <summary>B's corner in each unit of a T3 result (B, then three cells a unit).</summary>
+    private static string Corners((int Line, int Element) b, List<(int Line, int Element)> result) =>
+        string.Join(" ", Enumerable.Range(0, result.Count / 3).Select(u => Corner(b, result.GetRange(1 + 3 * u, 3))));
+
     [Theory]
     [MemberData(nameof(Variants))]
     public void All_three_units_come_after_B_in_the_variants_order(string variant, int line, int element, string corners)
     {
-        var board = new ShapeBoard();
-        board.PaintAll(Red);
-        board.Paint(line, element, DiamondColor.black);
+        var board = WithBlacks([(line, element)]);
 
         board.Tap(line, element);
 
@@ -54,48 +56,39 @@ public class T3Tests
         Assert.Equal((line, element), result[0]);
         Assert.Equal(10, result.Distinct().Count());
         var b = (line, element);
-        var found = string.Join(" ", Enumerable.Range(0, 3).Select(u => Corner(b, result.GetRange(1 + 3 * u, 3))));
-        Assert.Equal(corners, found);
+        Assert.Equal(corners, Corners(b, result));
         Assert.Contains("Ima T3 " + variant, board.Log);
         Assert.Equal(BoardGeometry.IsUp(line, element), Side2.Of([b, .. result.GetRange(1, 3)])!.Value.PointsUp);
     }
 
-    public static IEnumerable<object[]> Faults()
-    {
-        foreach (var row in Variants)
-        {
-            foreach (int colour in new[] { Blue, DiamondColor.black, DiamondColor.empty })
-            {
-                yield return [row[1], row[2], colour];
-            }
-        }
-    }
+    public static IEnumerable<object[]> Faults() => WithEachWrongColour(Variants);
 
-    /// <summary>The T3 result of a tap on B with every other cell Red, one cell (index into the result) recoloured.</summary>
-    private static (List<(int Line, int Element)> Result, int Count) TapWith(int line, int element,
-        (int Line, int Element)? fault = null, int colour = Red)
+    /// <summary>A tap on B with every other cell Red, one cell recoloured.</summary>
+    private static ShapeBoard TapWith(int line, int element, (int Line, int Element)? fault = null, int colour = Red)
     {
-        var board = new ShapeBoard();
-        board.PaintAll(Red);
-        board.Paint(line, element, DiamondColor.black);
+        var board = WithBlacks([(line, element)]);
         if (fault is { } cell)
         {
             board.Paint(cell.Line, cell.Element, colour);
         }
         board.Tap(line, element);
-        return (Pairs(board.Shapes.T3groupDiamond), board.Shapes.T3triangleCount);
+        return board;
     }
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void A_unit_with_one_cell_of_another_colour_black_or_empty_fails(int line, int element, int colour)
+    public void A_unit_with_one_cell_of_another_colour_black_or_empty_fails(string variant, int line, int element, string corners, int colour)
     {
-        var (full, _) = TapWith(line, element);
+        var full = Pairs(TapWith(line, element).Shapes.T3groupDiamond);
 
-        var (result, count) = TapWith(line, element, full[5], colour);
+        var board = TapWith(line, element, full[5], colour);
 
-        Assert.Equal(2, count);
+        var result = Pairs(board.Shapes.T3groupDiamond);
+        Assert.Equal(2, board.Shapes.T3triangleCount);
         Assert.Equal(full.Take(4).Concat(full.Skip(7)), result);
+        var left = corners.Split(' ');
+        Assert.Equal($"{left[0]} {left[2]}", Corners((line, element), result));
+        Assert.Contains("Ima T3 " + variant, board.Log);
     }
 
     [Theory]
@@ -113,52 +106,33 @@ public class T3Tests
         Assert.Equal(Cells("12,6 13,6 13,5 13,4"), Pairs(board.Shapes.T3groupDiamond));
     }
 
-    [Fact]
-    public void A_unit_of_two_colours_fails_even_when_two_cells_agree()
+    /// <summary>Boards of one colour with black (B first), Red and Blue cells, and what a tap on B finds: the T3 cells in order and the number of units.</summary>
+    public static TheoryData<int, string, string, string, string, int> Searches => new()
     {
-        var board = new ShapeBoard();
-        board.Paint(12, 6, DiamondColor.black);
-        board.Paint(Cells("13,6 13,5"), Red);
-        board.Paint(13, 4, Blue);
+        // rest, black cells, Red cells, Blue cells, the T3 cells found, units
+        // a unit of two colours fails even when two of its cells agree
+        { DiamondColor.empty, "12,6", "13,6 13,5", "13,4", "", 0 },
+        // units past the board edge fail
+        { Red, "14,2", "", "", "14,2 13,4 14,4 14,3", 1 },
+        // the down piece of line 2 has no unit on the board
+        { Red, "2,2", "", "", "", 0 },
+    };
 
-        board.Tap(12, 6);
-
-        Assert.Empty(board.Shapes.T3groupDiamond);
-        Assert.Equal(0, board.Shapes.T3triangleCount);
-    }
-
-    [Fact]
-    public void Units_past_the_board_edge_fail()
+    [Theory]
+    [MemberData(nameof(Searches))]
+    public void A_tap_on_B_hands_over_the_units_it_is_a_corner_of(int rest, string blacks, string reds, string blues, string found, int units)
     {
-        var board = new ShapeBoard();
-        board.PaintAll(Red);
-        board.Paint(14, 2, DiamondColor.black);
+        var board = TappedAtB(rest, blacks, reds, blues);
 
-        board.Tap(14, 2);
-
-        Assert.Equal(Cells("14,2 13,4 14,4 14,3"), Pairs(board.Shapes.T3groupDiamond));
-        Assert.Equal(1, board.Shapes.T3triangleCount);
-    }
-
-    [Fact]
-    public void The_down_piece_of_line_2_has_no_unit_on_the_board()
-    {
-        var board = new ShapeBoard();
-        board.PaintAll(Red);
-        board.Paint(2, 2, DiamondColor.black);
-
-        board.Tap(2, 2);
-
-        Assert.Empty(board.Shapes.T3groupDiamond);
-        Assert.DoesNotContain("Ima T3 H", board.Log);
+        Assert.Equal(Cells(found), Pairs(board.Shapes.T3groupDiamond));
+        Assert.Equal(units, board.Shapes.T3triangleCount);
+        Assert.Equal(units > 0, board.Logged("T3"));
     }
 
     [Fact]
     public void The_corner_units_share_the_cells_of_the_centre_unit()
     {
-        var board = new ShapeBoard();
-        board.PaintAll(Red);
-        board.Paint(12, 6, DiamondColor.black);
+        var board = WithBlacks([(12, 6)]);
 
         board.Tap(12, 6);
 

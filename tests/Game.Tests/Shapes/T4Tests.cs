@@ -4,76 +4,39 @@ namespace Prismfall.Game.Tests.Shapes;
 
 public class T4Tests
 {
-    private static ShapeBoard Board(int line, int element, string blacks, int rest = Red)
+    /// <summary>A Red board but for B, black at (line, element), and the other black cells given.</summary>
+    private static ShapeBoard Board(int line, int element, string blacks) => WithBlacks([(line, element), .. Cells(blacks)]);
+
+    /// <summary>Boards of one colour with black (B first, then the D cells), Red and Blue cells, and what a tap on B finds: the T4 cells in order and the number of units.</summary>
+    public static TheoryData<int, string, string, string, string, int> Searches => new()
     {
-        var board = new ShapeBoard();
-        board.PaintAll(rest);
-        board.Paint(line, element, DiamondColor.black);
-        board.Paint(Cells(blacks), DiamondColor.black);
-        return board;
-    }
+        // rest, black cells, Red cells, Blue cells, the T4 cells found, units
+        // no D is black: B's own unit only
+        { DiamondColor.empty, "12,6", "12,5 12,7 13,5", "", "12,6 12,5 12,7 13,5", 1 },
+        // all four units, in the order D1, D2, D3, B
+        { Red, "12,6 13,3 13,7 11,7", "", "", "13,3 13,4 13,2 12,4 13,7 13,8 13,6 12,8 11,7 11,8 11,6 10,8 12,6 12,5 12,7 13,5", 4 },
+        // a D's unit counts when B's own unit fails
+        { Red, "5,5 6,4", "", "5,4", "6,4 6,3 6,5 5,3", 1 },
+        // a D at the board edge (4, 1) fails and the others pass
+        { Red, "5,4 4,5 4,1 6,5", "", "", "4,5 4,6 4,4 5,6 6,5 6,6 6,4 7,6 5,4 5,5 5,3 4,3", 3 },
+        // a D on line 14 whose third neighbour would be on line 15 never counts
+        { Red, "13,5 14,4", "", "", "13,5 13,6 13,4 12,6", 1 },
+        // a centre that is not black (13, 3) has no unit
+        { Red, "12,6 13,7 11,7", "", "13,3", "13,7 13,8 13,6 12,8 11,7 11,8 11,6 10,8 12,6 12,5 12,7 13,5", 3 },
+        // Ds on line 10 next to a B on line 11 take the cell below them
+        { Red, "11,7 10,10 10,6", "", "", "10,10 10,9 10,11 11,9 10,6 10,5 10,7 11,5 11,7 11,8 11,6 10,8", 3 },
+    };
 
-    [Fact]
-    public void Only_Bs_unit_when_no_D_is_black()
+    [Theory]
+    [MemberData(nameof(Searches))]
+    public void A_tap_on_B_hands_over_the_units_around_the_black_centres_in_order(int rest, string blacks, string reds, string blues,
+        string found, int units)
     {
-        var board = new ShapeBoard();
-        board.Paint(12, 6, DiamondColor.black);
-        board.Paint(Cells("12,5 12,7 13,5"), Red);
+        var board = TappedAtB(rest, blacks, reds, blues);
 
-        board.Tap(12, 6);
-
-        Assert.Equal(Cells("12,6 12,5 12,7 13,5"), Pairs(board.Shapes.T4groupDiamond));
-        Assert.Equal(1, board.Shapes.T4triangleCount);
-    }
-
-    [Fact]
-    public void All_four_units_in_the_order_D1_D2_D3_B()
-    {
-        var board = Board(12, 6, "13,3 13,7 11,7");
-
-        board.Tap(12, 6);
-
-        Assert.Equal(
-            Cells("13,3 13,4 13,2 12,4 13,7 13,8 13,6 12,8 11,7 11,8 11,6 10,8 12,6 12,5 12,7 13,5"),
-            Pairs(board.Shapes.T4groupDiamond));
-        Assert.Equal(4, board.Shapes.T4triangleCount);
-        Assert.Contains("Ima T4 A", board.Log);
-    }
-
-    [Fact]
-    public void A_D_unit_counts_when_Bs_own_unit_fails()
-    {
-        var board = Board(5, 5, "6,4");
-        board.Paint(5, 4, Blue);
-
-        board.Tap(5, 5);
-
-        Assert.Equal(Cells("6,4 6,3 6,5 5,3"), Pairs(board.Shapes.T4groupDiamond));
-        Assert.Equal(1, board.Shapes.T4triangleCount);
-    }
-
-    [Fact]
-    public void A_D_at_the_board_edge_fails_and_the_others_pass()
-    {
-        var board = Board(5, 4, "4,5 4,1 6,5");
-
-        board.Tap(5, 4);
-
-        var result = Pairs(board.Shapes.T4groupDiamond);
-        Assert.Equal(3, board.Shapes.T4triangleCount);
-        Assert.Equal(new[] { (4, 5), (6, 5), (5, 4) }, new[] { result[0], result[4], result[8] });
-        Assert.DoesNotContain((4, 1), result);
-    }
-
-    [Fact]
-    public void A_D_on_line_14_whose_third_neighbour_would_be_on_line_15_never_counts()
-    {
-        var board = Board(13, 5, "14,4");
-
-        board.Tap(13, 5);
-
-        Assert.DoesNotContain((14, 4), Pairs(board.Shapes.T4groupDiamond));
-        Assert.Equal(1, board.Shapes.T4triangleCount);
+        Assert.Equal(Cells(found), Pairs(board.Shapes.T4groupDiamond));
+        Assert.Equal(units, board.Shapes.T4triangleCount);
+        Assert.Equal(units > 0, board.Logged("T4"));
     }
 
     /// <summary>One tapped piece per variant with its three D cells, all units on the board.</summary>
@@ -117,20 +80,11 @@ public class T4Tests
         }
     }
 
-    public static IEnumerable<object[]> VariantFaults()
-    {
-        foreach (var row in Variants)
-        {
-            foreach (int colour in new[] { Blue, DiamondColor.black, DiamondColor.empty })
-            {
-                yield return [row[1], row[2], row[3], colour];
-            }
-        }
-    }
+    public static IEnumerable<object[]> VariantFaults() => WithEachWrongColour(Variants);
 
     [Theory]
     [MemberData(nameof(VariantFaults))]
-    public void In_every_variant_a_wrong_corner_fails_only_its_unit(int line, int element, string blacks, int colour)
+    public void In_every_variant_a_wrong_corner_fails_only_its_unit(string variant, int line, int element, string blacks, int colour)
     {
         var full = Board(line, element, blacks);
         full.Tap(line, element);
@@ -142,6 +96,7 @@ public class T4Tests
 
         Assert.Equal(units.Skip(4), Pairs(board.Shapes.T4groupDiamond));
         Assert.Equal(3, board.Shapes.T4triangleCount);
+        Assert.Contains("Ima T4 " + variant, board.Log);
     }
 
     [Theory]
@@ -158,29 +113,5 @@ public class T4Tests
 
         Assert.Equal(Cells("13,7 13,8 13,6 12,8 11,7 11,8 11,6 10,8"), Pairs(board.Shapes.T4groupDiamond));
         Assert.Equal(2, board.Shapes.T4triangleCount);
-    }
-
-    [Fact]
-    public void A_centre_that_is_not_black_has_no_unit()
-    {
-        var board = Board(12, 6, "13,7 11,7");
-        board.Paint(13, 3, Blue);
-
-        board.Tap(12, 6);
-
-        Assert.Equal(3, board.Shapes.T4triangleCount);
-        Assert.DoesNotContain((13, 3), Pairs(board.Shapes.T4groupDiamond));
-    }
-
-    [Fact]
-    public void Ds_on_line_10_next_to_a_B_on_line_11_take_the_cell_below_them()
-    {
-        var board = Board(11, 7, "10,10 10,6");
-
-        board.Tap(11, 7);
-
-        Assert.Equal(
-            Cells("10,10 10,9 10,11 11,9 10,6 10,5 10,7 11,5 11,7 11,8 11,6 10,8"),
-            Pairs(board.Shapes.T4groupDiamond));
     }
 }
