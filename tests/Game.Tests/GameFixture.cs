@@ -76,11 +76,17 @@ public sealed class GameFixture
         return Game.ActivePiece!;
     }
 
+    /// <summary>Starts a level and runs until its first piece falls.</summary>
+    public DiamondElementLogic StartLevelAndWaitForPiece(int level)
+    {
+        StartLevel(level);
+        return WaitForPiece();
+    }
+
     /// <summary>Starts a level and waits for its first piece, whose own steps are then stopped: it moves only when the test moves it.</summary>
     public DiamondElementLogic StartLevelWithStillPiece(int level)
     {
-        StartLevel(level);
-        var piece = WaitForPiece();
+        var piece = StartLevelAndWaitForPiece(level);
         piece.StopAllSequences();
         return piece;
     }

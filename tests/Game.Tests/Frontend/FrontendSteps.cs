@@ -55,8 +55,7 @@ public static class FrontendSteps
     /// <summary>Starts a level and runs until its first piece falls and the menu button is free.</summary>
     public static DiamondElementLogic PlayLevel(this GameFixture fixture, int level)
     {
-        fixture.StartLevel(level);
-        var piece = fixture.WaitForPiece();
+        var piece = fixture.StartLevelAndWaitForPiece(level);
         fixture.Run(2.1);
         Assert.True(fixture.Game.isMenuBtnClickable);
         return piece;

@@ -130,8 +130,7 @@ public class BoardTests
     public void Starting_a_level_twice_leaves_no_piece_of_the_first_start()
     {
         var fixture = new GameFixture();
-        fixture.StartLevel(1);
-        fixture.WaitForPiece();
+        fixture.StartLevelAndWaitForPiece(1);
         var old = fixture.PlaceSettled(14, 4, 7);
         fixture.StartLevel(1);
         Assert.False(old.Exists());
@@ -183,8 +182,7 @@ public class BoardTests
     public void Rereading_positions_after_a_turn_keeps_the_cells_and_resumes_the_piece_three_seconds_later()
     {
         var fixture = new GameFixture();
-        fixture.StartLevel(1);
-        var piece = fixture.WaitForPiece();
+        var piece = fixture.StartLevelAndWaitForPiece(1);
         var settled = fixture.PlaceSettled(14, 4, 7);
         fixture.Game.StartSequence(fixture.Game.StartStopActiveDiamond(false, 0));
         fixture.World.Step();

@@ -94,8 +94,7 @@ public class FreeFallTests
     public void The_held_piece_stays_put_during_the_free_fall_and_moves_again_after_it()
     {
         var fixture = new GameFixture();
-        fixture.StartLevel(1);
-        var piece = fixture.WaitForPiece();
+        var piece = fixture.StartLevelAndWaitForPiece(1);
         fixture.PlaceSettled(13, 2, 5);
         fixture.Game.StartSequence(fixture.Game.FreeFall());
         fixture.Run(0.1);
@@ -122,8 +121,7 @@ public class FreeFallTests
     public void A_level_start_ends_a_running_free_fall_and_its_flags()
     {
         var fixture = new GameFixture();
-        fixture.StartLevel(1);
-        fixture.WaitForPiece();
+        fixture.StartLevelAndWaitForPiece(1);
         fixture.PlaceSettled(13, 2, 5);
         fixture.Game.StartSequence(fixture.Game.FreeFall());
         fixture.Run(0.05);

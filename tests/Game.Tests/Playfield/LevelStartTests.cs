@@ -32,8 +32,7 @@ public class LevelStartTests
     public void Pieces_fall_and_settle_in_a_running_level()
     {
         var fixture = new GameFixture();
-        fixture.StartLevel(1);
-        fixture.WaitForPiece();
+        fixture.StartLevelAndWaitForPiece(1);
         fixture.Run(40);
         int occupied = fixture.OccupiedCells();
         Assert.True(occupied >= 3, $"only {occupied} cells occupied after 40 s");

@@ -39,8 +39,7 @@ public class MovementTests
     public void The_player_piece_falls_one_line_per_step_time()
     {
         var fixture = new GameFixture();
-        fixture.StartLevel(1);
-        var piece = fixture.WaitForPiece();
+        var piece = fixture.StartLevelAndWaitForPiece(1);
         int line = piece.instance!.lineNumber;
         fixture.Run(0.6 * 4 + 0.05);
         Assert.Equal(line + 4, piece.instance!.lineNumber);
@@ -50,8 +49,7 @@ public class MovementTests
     public void Pausing_holds_the_falling_piece()
     {
         var fixture = new GameFixture();
-        fixture.StartLevel(1);
-        var piece = fixture.WaitForPiece();
+        var piece = fixture.StartLevelAndWaitForPiece(1);
         fixture.World.Time.Scale = 0;
         var cell = piece.instance;
         fixture.Run(5);

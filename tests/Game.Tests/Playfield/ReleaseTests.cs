@@ -49,8 +49,7 @@ public class ReleaseTests
     public void On_the_fastest_levels_a_piece_settling_at_its_first_step_still_loses_the_level()
     {
         var fixture = new GameFixture();
-        fixture.StartLevel(11);
-        var piece = fixture.WaitForPiece();
+        var piece = fixture.StartLevelAndWaitForPiece(11);
         fixture.PlaceSettled(2, 1, 6);
         fixture.PlaceSettled(2, 3, 6);
         fixture.Run(1);
@@ -141,8 +140,7 @@ public class ReleaseTests
     public void A_restart_while_a_fire_piece_falls_clears_the_fire_flag()
     {
         var fixture = new GameFixture();
-        fixture.StartLevel(3);
-        fixture.WaitForPiece();
+        fixture.StartLevelAndWaitForPiece(3);
         fixture.Generator.fireAndDinamiteEffect = true;
         fixture.StartLevel(3);
         Assert.False(fixture.Generator.fireAndDinamiteEffect);

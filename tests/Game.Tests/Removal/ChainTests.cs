@@ -53,8 +53,7 @@ public class ChainTests
     public void A_shape_formed_by_the_free_fall_is_found_in_the_test_pass_and_starts_the_next_pass()
     {
         var fixture = new GameFixture();
-        fixture.StartLevel(2);
-        var player = fixture.WaitForPiece();
+        var player = fixture.StartLevelAndWaitForPiece(2);
         fixture.PlaceSettled(14, 4, 7);
         fixture.PlaceSettled(14, 5, 7);
         fixture.PlaceSettled(14, 6, 7);
