@@ -116,7 +116,7 @@ public sealed class CometTests
         Assert.True(fixture.World.RunUntil(() => !fixture.Generator.multiplyingCometEffect, 1.5));
         Assert.False(fixture.Generator.globalEffect);
 
-        Assert.True(fixture.World.RunUntil(() => !fixture.Generator.freeFallEffect, 1));
+        fixture.RunUntilFreeFallEnds(1);
         var piece = fixture.Game.ActivePiece!;
         piece.StopAllSequences();
         piece.MoveTo(fixture.Cell(5, 5));
@@ -210,7 +210,7 @@ public sealed class CometTests
                 fixture.Game.StartSequence(fixture.Game.StartStopActiveDiamond(true, 0));
                 break;
             case Obstacle.FreeFall:
-                Assert.True(fixture.World.RunUntil(() => !fixture.Generator.freeFallEffect, 3));
+                fixture.RunUntilFreeFallEnds(3);
                 Assert.Same(fixture.Cell(5, 5), piece.instance);
                 break;
             default:

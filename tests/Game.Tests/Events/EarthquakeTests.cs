@@ -26,7 +26,7 @@ public class EarthquakeTests
     {
         Assert.True(rig.RunUntil(() => rig.Generator.earthquakeEffect, 0.2), "no earthquake");
         Assert.True(rig.RunUntil(() => rig.Generator.freeFallEffect, 2), "the earthquake ran no free fall");
-        Assert.True(rig.RunUntil(() => !rig.Generator.freeFallEffect, 10), "the free fall did not end");
+        rig.RunUntilFreeFallEnds(10);
         rig.Run(0.05);
     }
 
@@ -56,7 +56,7 @@ public class EarthquakeTests
         {
             rig.Game.FreeFallInAction();
             Assert.True(rig.RunUntil(() => rig.Generator.freeFallEffect, 0.1));
-            Assert.True(rig.RunUntil(() => !rig.Generator.freeFallEffect, 10));
+            rig.RunUntilFreeFallEnds(10);
         }
         Assert.Same(piece.Object, rig.Fixture.Cell(toLine, toElement).diamondInstance);
         Assert.Equal(facing, piece.direction);

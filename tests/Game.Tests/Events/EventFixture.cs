@@ -124,6 +124,10 @@ public sealed class EventFixture
         return done();
     }
 
+    /// <summary>Runs frames, checking the board after each, until no free fall runs; fails when one still runs after <paramref name="maxSeconds"/>.</summary>
+    public void RunUntilFreeFallEnds(double maxSeconds) =>
+        Assert.True(RunUntil(() => !Generator.freeFallEffect, maxSeconds), "the free fall did not end");
+
     /// <summary>The hole's cells as (line, element), in their list's order.</summary>
     public (int Line, int Element)[] HoleCells => Generator.HoleGroup.Select(cell => (cell[0], cell[1])).ToArray();
 

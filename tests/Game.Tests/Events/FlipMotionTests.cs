@@ -28,7 +28,7 @@ public class FlipMotionTests
 
     private static void RunToTheResume(EventFixture rig)
     {
-        Assert.True(rig.RunUntil(() => !rig.Generator.freeFallEffect, 20), "the free fall did not end");
+        rig.RunUntilFreeFallEnds(20);
         rig.Run(0.1);
     }
 

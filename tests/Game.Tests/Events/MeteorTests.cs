@@ -85,7 +85,7 @@ public class MeteorTests
         var piece = rig.Fixture.PlaceSettled(3, 1, 6);
         rig.Game.FreeFallInAction();
         Assert.True(rig.RunUntil(() => rig.Generator.freeFallEffect, 0.1));
-        Assert.True(rig.RunUntil(() => !rig.Generator.freeFallEffect, 5));
+        rig.RunUntilFreeFallEnds(5);
         Assert.Same(piece, rig.Fixture.Cell(5, 1).diamondInstance);
         AssertOpen(rig, rig.HoleCells);
     }
@@ -152,7 +152,7 @@ public class MeteorTests
         Assert.True(rig.Generator.IsHoleCell(lifted.instance!), "the lifted piece was not in the hole as it opened");
         Assert.True(Exploding(lifted.Object));
         Assert.False(lifted.isActive);
-        Assert.True(rig.RunUntil(() => !rig.Generator.freeFallEffect, 5), "the free fall did not end");
+        rig.RunUntilFreeFallEnds(5);
         Assert.True(rig.RunUntil(() => !lifted.Object.Exists(), 0.5));
         AssertOpen(rig, rig.HoleCells);
     }

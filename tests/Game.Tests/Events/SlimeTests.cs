@@ -136,7 +136,7 @@ public sealed class SlimeTests
         }
         fixture.World.Step();
         Assert.True(fixture.Generator.freeFallEffect);
-        Assert.True(fixture.World.RunUntil(() => !fixture.Generator.freeFallEffect, 5));
+        fixture.RunUntilFreeFallEnds();
 
         Assert.Same(held.Object, fixture.Cell(11, 2).diamondInstance);
         Assert.True(held.isSlymeFixed);
