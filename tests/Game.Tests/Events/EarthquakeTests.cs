@@ -110,7 +110,7 @@ public class EarthquakeTests
         int toLine, int toElement, GridManager.Triangle.Direction toFacing)
     {
         var rig = new PieceFixture(level: 7);
-        var taken = StepRuleTests.Cells(occupied).Select(c => rig.Fixture.PlaceSettled(c.Line, c.Element, 6)).ToList();
+        var taken = CellText.Parse(occupied).Select(c => rig.Fixture.PlaceSettled(c.Line, c.Element, 6)).ToList();
         rig.Generator.earthquakeEffect = true;
         rig.Piece.isCurrent = current;
         rig.Put(5, 5, right, DiamondColor.orangeFrame).CheckNextStepAndMove();

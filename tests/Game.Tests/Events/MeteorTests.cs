@@ -25,7 +25,7 @@ public class MeteorTests
     {
         var rig = new EventFixture(level: 5);
         rig.OpenHole(place, draws);
-        var expected = StepRuleTests.Cells(cells);
+        var expected = CellText.Parse(cells);
         Assert.Equal(expected, rig.HoleCells);
         AssertOpen(rig, expected.Distinct());
         Assert.Equal(expected.Distinct().Count(), ShownFrameCells(rig).Count());

@@ -21,7 +21,7 @@ public class FireDynamiteAndWormHoleTests
     public void Dynamite_blasts_exactly_the_cells_around_it_that_are_on_the_board(int line, int element, string blasted)
     {
         var rig = new PieceBoard();
-        var expected = StepRuleTests.Cells(blasted).ToHashSet();
+        var expected = CellText.Parse(blasted).ToHashSet();
         var all = new List<(int, int)>();
         foreach (var (k, e) in BoardSweep.TopDown(1))
         {

@@ -26,6 +26,9 @@ public abstract class PieceRig
         }
     }
 
+    /// <summary>Settled pieces in the cells written as text (<see cref="CellText"/>).</summary>
+    public void Occupy(string cells) => Occupy(CellText.Parse(cells));
+
     public (int Line, int Element) Where => (Piece.instance!.lineNumber, Piece.instance.elementNumber);
 
     public bool Settled => !Piece.isActive && Piece.instance!.isOccupied && Piece.instance.diamondInstance == Piece.Object;

@@ -42,7 +42,7 @@ public class SteeringTests
     public void Right_shifts_only_into_an_existing_free_cell(int line, int element, string occupied, int toLine, int toElement)
     {
         var rig = new PieceBoard();
-        rig.Occupy(StepRuleTests.Cells(occupied));
+        rig.Occupy(occupied);
         rig.Put(line, element, right);
         rig.Steering.RightButtonClick();
         Assert.Equal((toLine, toElement), rig.Where);
@@ -58,7 +58,7 @@ public class SteeringTests
     public void Flip_drops_the_piece_into_the_cell_straight_below(int line, int element, string occupied, int toLine, int toElement)
     {
         var rig = new PieceBoard();
-        rig.Occupy(StepRuleTests.Cells(occupied));
+        rig.Occupy(occupied);
         rig.Put(line, element, left);
         rig.Steering.FlipClick();
         Assert.Equal((toLine, toElement), rig.Where);
@@ -75,7 +75,7 @@ public class SteeringTests
         int color, int toLine, int toElement, bool settled)
     {
         var rig = new PieceBoard();
-        rig.Occupy(StepRuleTests.Cells(occupied));
+        rig.Occupy(occupied);
         rig.Generator.flipMotionEffect = true;
         rig.Put(line, element, left, color).Flip();
         Assert.Equal((toLine, toElement), rig.Where);
@@ -88,7 +88,7 @@ public class SteeringTests
     public void Under_flip_motion_the_side_buttons_shift_one_cell_and_keep_the_facing(string occupied, int toLine, int toElement)
     {
         var rig = new PieceBoard();
-        rig.Occupy(StepRuleTests.Cells(occupied));
+        rig.Occupy(occupied);
         rig.Generator.flipMotionEffect = true;
         rig.Put(5, 5, right);
         rig.Steering.LeftButtonClick();

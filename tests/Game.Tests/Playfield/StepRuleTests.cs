@@ -27,7 +27,7 @@ public class StepRuleTests
         int toLine, int toElement, GridManager.Triangle.Direction toFacing, bool settled)
     {
         var rig = new PieceBoard();
-        rig.Occupy(Cells(occupied));
+        rig.Occupy(occupied);
         rig.Put(line, element, facing).CheckNextStepAndMove();
         Assert.Equal((toLine, toElement), rig.Where);
         Assert.Equal(toFacing, rig.Piece.direction);
@@ -48,7 +48,7 @@ public class StepRuleTests
         string occupied, int toLine, int toElement, GridManager.Triangle.Direction toFacing)
     {
         var rig = new PieceBoard();
-        var burnt = Cells(occupied).Select(c => rig.PlaceSettled(c.Line, c.Element, 6)).ToList();
+        var burnt = CellText.Parse(occupied).Select(c => rig.PlaceSettled(c.Line, c.Element, 6)).ToList();
         rig.Put(line, element, facing, DiamondColor.orangeFrame).CheckNextStepAndMove();
         Assert.Equal((toLine, toElement), rig.Where);
         Assert.Equal(toFacing, rig.Piece.direction);
@@ -90,7 +90,7 @@ public class StepRuleTests
         GridManager.Triangle.Direction toFacing, bool settled)
     {
         var rig = new PieceBoard();
-        rig.Occupy(Cells(occupied));
+        rig.Occupy(occupied);
         rig.Generator.earthquakeEffect = true;
         rig.Piece.isCurrent = current;
         rig.Put(5, 5, right).CheckNextStepAndMove();
@@ -148,10 +148,4 @@ public class StepRuleTests
         Assert.Equal(9, lifted.instance!.lineNumber);
         Assert.True(lifted.instance.isOccupied);
     }
-
-    public static (int Line, int Element)[] Cells(string list) =>
-        list.Split(' ', StringSplitOptions.RemoveEmptyEntries)
-            .Select(pair => pair.Split(','))
-            .Select(pair => (int.Parse(pair[0]), int.Parse(pair[1])))
-            .ToArray();
 }

@@ -147,16 +147,7 @@ public sealed class ShapeBoard
     }
 
     /// <summary>Cells written "12,6 12,5 13,5".</summary>
-    public static List<(int Line, int Element)> Cells(string text)
-    {
-        var cells = new List<(int Line, int Element)>();
-        foreach (var part in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var numbers = part.Split(',');
-            cells.Add((int.Parse(numbers[0]), int.Parse(numbers[1])));
-        }
-        return cells;
-    }
+    public static List<(int Line, int Element)> Cells(string text) => [.. CellText.Parse(text)];
 
     /// <summary>The cell at (line, column), the column running from the board's middle.</summary>
     public static (int Line, int Element) At(int line, int column) => (line, BoardGeometry.Element(line, column));
