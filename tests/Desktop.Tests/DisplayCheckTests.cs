@@ -80,7 +80,7 @@ public class DisplayCheckTests
 
     [Theory]
     [MemberData(nameof(BadDisplays))]
-    public void AnUnusableDisplayIsFoundBeforeTheWindowIsOpened(string what, string? display, string? wayland)
+    public void An_unusable_display_is_found_before_the_window_is_opened(string what, string? display, string? wayland)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -93,7 +93,7 @@ public class DisplayCheckTests
 
     [Theory]
     [MemberData(nameof(BadDisplays))]
-    public async Task TheGameSaysSoInOneLineAndExitsWithStatus1(string what, string? display, string? wayland)
+    public async Task The_game_says_so_in_one_line_and_exits_with_status_1(string what, string? display, string? wayland)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -126,7 +126,7 @@ public class DisplayCheckTests
     [Theory]
     [InlineData(null)]
     [InlineData("wayland-0")]
-    public void AReachableXServerIsADisplay(string? wayland)
+    public void A_reachable_X_server_is_a_display(string? wayland)
     {
         if (live.Name is null)
         {

@@ -8,7 +8,7 @@ public class NoSoundDeviceTests
     public NoSoundDeviceTests(LiveDisplay live) => this.live = live;
 
     [Fact]
-    public async Task WithoutASoundDeviceTheGameSaysSoInOneLineAndPlaysOn()
+    public async Task Without_a_sound_device_the_game_says_so_in_one_line_and_plays_on()
     {
         if (live.Name is null)
         {

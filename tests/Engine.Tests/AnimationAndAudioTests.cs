@@ -14,7 +14,7 @@ public class AnimationAndAudioTests
     }
 
     [Fact]
-    public void TriggersTakeEffectAtOnceAndUnmatchedOnesAreDropped()
+    public void Triggers_take_effect_at_once_and_unmatched_ones_are_dropped()
     {
         var world = new World();
         var lights = Lights(world);
@@ -38,7 +38,7 @@ public class AnimationAndAudioTests
     [InlineData("NewState")]
     [InlineData("NewState LightsOn")]
     [InlineData("Fire")]
-    public void AnyStateTransitionsApplyFromEveryState(string before)
+    public void Any_state_transitions_apply_from_every_state(string before)
     {
         var world = new World();
         var lights = Lights(world);
@@ -61,7 +61,7 @@ public class AnimationAndAudioTests
     [InlineData(false, true, 0.0)]
     [InlineData(true, false, 1.0)]
     [InlineData(true, true, 0.0)]
-    public void OneShotEndsAfterItsLengthInRealTimeAndLoopsPlayOn(bool loop, bool mute, double scale)
+    public void One_shot_ends_after_its_length_in_real_time_and_loops_play_on(bool loop, bool mute, double scale)
     {
         var world = new World();
         var channel = Effects(world);
@@ -85,7 +85,7 @@ public class AnimationAndAudioTests
     }
 
     [Fact]
-    public void PlayingANewClipRestartsTheChannelAndNoClipSilencesIt()
+    public void Playing_a_new_clip_restarts_the_channel_and_no_clip_silences_it()
     {
         var world = new World();
         var channel = Effects(world);
@@ -109,7 +109,7 @@ public class AnimationAndAudioTests
     }
 
     [Fact]
-    public void ClipPlaysForItsLengthInRealTime()
+    public void Clip_plays_for_its_length_in_real_time()
     {
         var world = new World();
         var animation = world.CreateObject("board").AddComponent<ClipPlayer>();

@@ -26,7 +26,7 @@ public class CleanupAndErrorTests
     [InlineData(Ending.ParentDestroyed, 3)]
     [InlineData(Ending.Threw, 7)]
     [InlineData(Ending.StoppedWhileWaitingForAnother, 3)]
-    public void TheFinallyOfABodyRunsOnceHoweverItEnds(Ending ending, int frame)
+    public void The_finally_of_a_body_runs_once_however_it_ends(Ending ending, int frame)
     {
         var rig = new Rig();
         rig.World.StrictExceptions = false;
@@ -85,7 +85,7 @@ public class CleanupAndErrorTests
     }
 
     [Fact]
-    public void AWaiterResumesAfterTheFinallyOfTheStoppedSequence()
+    public void A_waiter_resumes_after_the_finally_of_the_stopped_sequence()
     {
         var rig = new Rig();
         var host = rig.Host();
@@ -110,7 +110,7 @@ public class CleanupAndErrorTests
     }
 
     [Fact]
-    public void AFinallyThatThrowsIsReportedAndTheSequenceStillEnds()
+    public void A_finally_that_throws_is_reported_and_the_sequence_still_ends()
     {
         var rig = new Rig();
         rig.World.StrictExceptions = false;
@@ -150,9 +150,9 @@ public class CleanupAndErrorTests
     [InlineData(Handler.Click, "error in click handler CleanupAndErrorTests.Failing on 'Menu/Btn_Play': InvalidOperationException: broken handler")]
     [InlineData(Handler.Tap, "error in tap handler FailingTap.OnTap on 'Board/Piece': InvalidOperationException: broken handler")]
     [InlineData(Handler.Start, "error in start callback FailingStart.OnStart on 'Board/Piece': InvalidOperationException: broken handler")]
-    [InlineData(Handler.Tween, "error in tween handler CleanupAndErrorTests.AFailingHandlerIsLoggedOnceAndTheFrameGoesOn (lambda) on 'Board/Piece': InvalidOperationException: broken handler")]
+    [InlineData(Handler.Tween, "error in tween handler CleanupAndErrorTests.A_failing_handler_is_logged_once_and_the_frame_goes_on (lambda) on 'Board/Piece': InvalidOperationException: broken handler")]
     [InlineData(Handler.Sequence, "error in sequence Throwing of Actor on 'Board/Piece': InvalidOperationException: broken handler")]
-    public void AFailingHandlerIsLoggedOnceAndTheFrameGoesOn(Handler kind, string headline)
+    public void A_failing_handler_is_logged_once_and_the_frame_goes_on(Handler kind, string headline)
     {
         var rig = new Rig();
         rig.World.StrictExceptions = false;
@@ -209,7 +209,7 @@ public class CleanupAndErrorTests
     }
 
     [Fact]
-    public void AFailingClickHandlerFailsAgainOnTheNextClickAndIsReportedEachTime()
+    public void A_failing_click_handler_fails_again_on_the_next_click_and_is_reported_each_time()
     {
         var rig = new Rig();
         rig.World.StrictExceptions = false;
@@ -228,7 +228,7 @@ public class CleanupAndErrorTests
     }
 
     [Fact]
-    public void StrictModeRethrowsAFailingClickHandler()
+    public void Strict_mode_rethrows_a_failing_click_handler()
     {
         var rig = new Rig();
         var button = rig.World.CreateObject("Btn_Play").AddComponent<Button>();

@@ -29,7 +29,7 @@ public class DestroyTests
     }
 
     [Fact]
-    public void DestroyEndsSequencesOnTheObjectAndItsDescendantsOnly()
+    public void Destroy_ends_sequences_on_the_object_and_its_descendants_only()
     {
         var board = new Board();
         var rig = board.Rig;
@@ -56,7 +56,7 @@ public class DestroyTests
     }
 
     [Fact]
-    public void DestroyCancelsWaitsAlreadyDueInThisFrame()
+    public void Destroy_cancels_waits_already_due_in_this_frame()
     {
         var board = new Board();
         var rig = board.Rig;
@@ -83,7 +83,7 @@ public class DestroyTests
     }
 
     [Fact]
-    public void SequenceDestroyingItsOwnObjectRunsToItsNextYieldAndEnds()
+    public void Sequence_destroying_its_own_object_runs_to_its_next_yield_and_ends()
     {
         var board = new Board();
         var rig = board.Rig;
@@ -104,7 +104,7 @@ public class DestroyTests
     }
 
     [Fact]
-    public void DestroyIsIdempotentAndStartingOnADestroyedHostGivesAnEndedHandle()
+    public void Destroy_is_idempotent_and_starting_on_a_destroyed_host_gives_an_ended_handle()
     {
         var board = new Board();
         var rig = board.Rig;
@@ -130,7 +130,7 @@ public class DestroyTests
     }
 
     [Fact]
-    public void WaiterResumedByTheDestructionSeesTheWholeSubtreeGone()
+    public void Waiter_resumed_by_the_destruction_sees_the_whole_subtree_gone()
     {
         var board = new Board();
         var rig = board.Rig;
@@ -153,7 +153,7 @@ public class DestroyTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void SequenceEndedWithItsHostDoesNotRunWhenAnEarlierPeerItWaitsForEnds(bool destroy)
+    public void Sequence_ended_with_its_host_does_not_run_when_an_earlier_peer_it_waits_for_ends(bool destroy)
     {
         var board = new Board();
         var rig = board.Rig;

@@ -75,7 +75,7 @@ public sealed class FileStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Files))]
-    public void AProgressFileIsReadTolerantlyAndADamagedOneIsCopiedBeforeItIsRewritten(
+    public void A_progress_file_is_read_tolerantly_and_a_damaged_one_is_copied_before_it_is_rewritten(
         string kind, byte[] content, int level, string warning, string after)
     {
         File.WriteAllBytes(ProgressPath, content);
@@ -105,7 +105,7 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
-    public void AMissingFileIsAnEmptyStoreAndValuesSurviveIntoTheNextRun()
+    public void A_missing_file_is_an_empty_store_and_values_survive_into_the_next_run()
     {
         var path = Path.Combine(folder, "config", "prismfall", "progress.txt");
         var first = Open(path);
@@ -125,7 +125,7 @@ public sealed class FileStoreTests : IDisposable
     [InlineData(5, 4, 5)]
     [InlineData(4, 5, 5)]
     [InlineData(2, 2, 3)]
-    public void TwoStoresOnOneFileSavingInTurnKeepTheHigherProgress(int firstSaves, int secondSaves, int expected)
+    public void Two_stores_on_one_file_saving_in_turn_keep_the_higher_progress(int firstSaves, int secondSaves, int expected)
     {
         File.WriteAllText(ProgressPath, "activatedLevelsNEW=3\n");
         var first = Open();
@@ -141,7 +141,7 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
-    public void AStoreNeverLowersItsOwnValue()
+    public void A_store_never_lowers_its_own_value()
     {
         var store = Open();
         store.SetInt(Key, 6);
@@ -153,7 +153,7 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
-    public void ASaveRewritesOnlyTheLineOfItsKey()
+    public void A_save_rewrites_only_the_line_of_its_key()
     {
         File.WriteAllText(ProgressPath, "# kept by hand\r\n activatedLevelsNEW = 3 \r\nvolume=loud\n");
 
@@ -163,7 +163,7 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
-    public void OnlyTheNewestDamagedFileIsKeptBesideIt()
+    public void Only_the_newest_damaged_file_is_kept_beside_it()
     {
         File.WriteAllText(ProgressPath, "activatedLevelsNEW=0");
         var store = PlayARun();
@@ -178,7 +178,7 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
-    public void ADamagedFileThatCannotBeCopiedIsLeftAsItIs()
+    public void A_damaged_file_that_cannot_be_copied_is_left_as_it_is()
     {
         File.WriteAllText(ProgressPath, "activatedLevelsNEW=-5");
         Directory.CreateDirectory(DamagedPath);
@@ -194,7 +194,7 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
-    public void AnUnwritableLocationKeepsValuesInMemoryWithOneWarning()
+    public void An_unwritable_location_keeps_values_in_memory_with_one_warning()
     {
         var blocker = Path.Combine(folder, "blocker");
         File.WriteAllText(blocker, "a regular file");
@@ -214,7 +214,7 @@ public sealed class FileStoreTests : IDisposable
     [InlineData("volume", 1)]
     [InlineData(Key, 0)]
     [InlineData(Key, 14)]
-    public void AValueOutsideTheStoresKeysIsRefused(string key, int value)
+    public void A_value_outside_the_stores_keys_is_refused(string key, int value)
     {
         var store = Open();
 
@@ -241,7 +241,7 @@ public sealed class FileStoreTests : IDisposable
     [InlineData(Unreadable.HugeFile, "it holds 1181116006 bytes, more than the 64 KiB")]
     [InlineData(Unreadable.LargerThan64KiB, "it holds 65537 bytes")]
     [InlineData(Unreadable.NoReadPermission, "denied")]
-    public async Task AFileThatCannotBeReadIsLeftAsItIsAndProgressIsKeptForTheRun(Unreadable kind, string reason)
+    public async Task A_file_that_cannot_be_read_is_left_as_it_is_and_progress_is_kept_for_the_run(Unreadable kind, string reason)
     {
         if (!OperatingSystem.IsLinux() || (kind == Unreadable.NoReadPermission && Environment.IsPrivilegedProcess))
         {

@@ -21,7 +21,7 @@ public class InputTests
     [InlineData(Gate.ParentHidden, false)]
     [InlineData(Gate.Disabled, false)]
     [InlineData(Gate.Destroyed, false)]
-    public void ClickIsDeliveredOnlyToAnInteractableShownButton(Gate gate, bool delivered)
+    public void Click_is_delivered_only_to_an_interactable_shown_button(Gate gate, bool delivered)
     {
         var rig = new Rig();
         var screen = rig.World.CreateObject("screen");
@@ -56,7 +56,7 @@ public class InputTests
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void EachClickIsGatedWhenItIsDelivered(bool firstLocks, bool secondDelivered)
+    public void Each_click_is_gated_when_it_is_delivered(bool firstLocks, bool secondDelivered)
     {
         var rig = new Rig();
         var restart = rig.World.CreateObject("Btn_Restart").AddComponent<Button>();
@@ -77,7 +77,7 @@ public class InputTests
     }
 
     [Fact]
-    public void ClicksRunInTheInputPhaseBeforeDueSequences()
+    public void Clicks_run_in_the_input_phase_before_due_sequences()
     {
         var rig = new Rig();
         var host = rig.Host();
@@ -131,7 +131,7 @@ public class InputTests
     [InlineData(180f, -2.5f, -0.5f, true)]
     [InlineData(180f, 2.5f, 0.5f, false)]
     [InlineData(180f, -2.5f, 0.5f, false)]
-    public void TapReachesThePieceWhoseAreaHoldsThePointInWorldSpace(float folderTurn, float x, float y, bool hit)
+    public void Tap_reaches_the_piece_whose_area_holds_the_point_in_world_space(float folderTurn, float x, float y, bool hit)
     {
         var board = new Board(folderTurn);
 
@@ -157,7 +157,7 @@ public class InputTests
     [InlineData(Blocker.BlockingCanvas, false)]
     [InlineData(Blocker.HiddenBlockingCanvas, true)]
     [InlineData(Blocker.CanvasNotBlocking, true)]
-    public void TapIsBlockedByDisabledAreasHiddenObjectsAndShownBlockingCanvases(Blocker blocker, bool hit)
+    public void Tap_is_blocked_by_disabled_areas_hidden_objects_and_shown_blocking_canvases(Blocker blocker, bool hit)
     {
         var board = new Board(0);
         var world = board.Rig.World;
@@ -186,7 +186,7 @@ public class InputTests
     }
 
     [Fact]
-    public void TapReachesAPieceInstantiatedAtTopLevel()
+    public void Tap_reaches_a_piece_instantiated_at_top_level()
     {
         var board = new Board(0);
         var world = board.Rig.World;
@@ -204,7 +204,7 @@ public class InputTests
     }
 
     [Fact]
-    public void TapOnOverlappingPiecesGoesToTheLastInSceneOrderOnly()
+    public void Tap_on_overlapping_pieces_goes_to_the_last_in_scene_order_only()
     {
         var board = new Board(0);
         var world = board.Rig.World;

@@ -10,7 +10,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void AwakeRunsForTheWholeSceneBeforeAnyStartAndBothRunInCreationOrderOnHiddenObjectsToo()
+    public void Awake_runs_for_the_whole_scene_before_any_start_and_both_run_in_creation_order_on_hidden_objects_too()
     {
         var rig = new Rig();
         var menu = rig.World.CreateObject("menu");
@@ -29,7 +29,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void InstantiatedObjectIsAwakeWhenInstantiateReturnsAndStartsNextFrame()
+    public void Instantiated_object_is_awake_when_Instantiate_returns_and_starts_next_frame()
     {
         var rig = new Rig();
         rig.World.Resources.AddPrefab("DiamondCan", w =>
@@ -49,7 +49,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void HidingOrDisablingAHostStopsNothingAndSequencesStartOnHiddenHosts()
+    public void Hiding_or_disabling_a_host_stops_nothing_and_sequences_start_on_hidden_hosts()
     {
         var rig = new Rig();
         var button = rig.Host("SplashPlayBtn");

@@ -9,7 +9,7 @@ public class OrderTests
     }
 
     [Fact]
-    public void DueWaitsResumeInOneGlobalOrderOfRegistration()
+    public void Due_waits_resume_in_one_global_order_of_registration()
     {
         var rig = new Rig();
         var a = rig.Host("a");
@@ -36,7 +36,7 @@ public class OrderTests
     }
 
     [Fact]
-    public void SequencesStartedInTheSameFrameOnDifferentHostsResumeInStartOrder()
+    public void Sequences_started_in_the_same_frame_on_different_hosts_resume_in_start_order()
     {
         var rig = new Rig();
         var manager = rig.Host("manager");
@@ -57,7 +57,7 @@ public class OrderTests
     }
 
     [Fact]
-    public void EndOfFrameWaitsResumeInTheOrderTheyBeganToWait()
+    public void End_of_frame_waits_resume_in_the_order_they_began_to_wait()
     {
         var rig = new Rig();
         var hosts = new[] { rig.Host("x"), rig.Host("y"), rig.Host("z") };
@@ -79,7 +79,7 @@ public class OrderTests
     [InlineData(Phase.Sequence, 0)]
     [InlineData(Phase.Tween, 0)]
     [InlineData(Phase.EndOfFrame, 1)]
-    public void EndOfFrameWaitResumesThisFrameUnlessRegisteredInTheEndOfFramePhase(Phase phase, int later)
+    public void End_of_frame_wait_resumes_this_frame_unless_registered_in_the_end_of_frame_phase(Phase phase, int later)
     {
         var rig = new Rig();
         var host = rig.Host();
@@ -99,7 +99,7 @@ public class OrderTests
     }
 
     [Fact]
-    public void PhasesRunSequencesThenTweensThenEndOfFrame()
+    public void Phases_run_sequences_then_tweens_then_end_of_frame()
     {
         var rig = new Rig();
         var host = rig.Host();
@@ -122,7 +122,7 @@ public class OrderTests
     }
 
     [Fact]
-    public void EndingPassThatWaitedLastFrameResumesBeforeTheNewPass()
+    public void Ending_pass_that_waited_last_frame_resumes_before_the_new_pass()
     {
         var rig = new Rig();
         var manager = rig.Host("manager");
@@ -162,7 +162,7 @@ public class OrderTests
     }
 
     [Fact]
-    public void WhileFlagLoopOfEndOfFrameWaitsEndsWhenAnotherSequenceClearsTheFlag()
+    public void While_flag_loop_of_end_of_frame_waits_ends_when_another_sequence_clears_the_flag()
     {
         var rig = new Rig();
         var board = rig.Host("board");
@@ -195,7 +195,7 @@ public class OrderTests
     }
 
     [Fact]
-    public void ZeroWaitsRegisteredAtTheEndOfAFrameResumeNextFrameInTheirOrder()
+    public void Zero_waits_registered_at_the_end_of_a_frame_resume_next_frame_in_their_order()
     {
         var rig = new Rig();
         var piece = rig.Host("piece");

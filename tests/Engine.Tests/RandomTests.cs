@@ -6,7 +6,7 @@ public class RandomTests
         Enumerable.Range(0, count).Select(_ => random.Range(min, max)).ToArray();
 
     [Fact]
-    public void SameSeedGivesTheSameDrawsWithinTheBounds()
+    public void Same_seed_gives_the_same_draws_within_the_bounds()
     {
         var first = Draws(new SeededRandom(42), 200, 3, 9);
         var again = Draws(new SeededRandom(42), 200, 3, 9);
@@ -23,7 +23,7 @@ public class RandomTests
     [InlineData(5, 2)]
     [InlineData(-1, -1)]
     [InlineData(0, int.MinValue)]
-    public void EmptyRangeGivesItsMinimumAndStillConsumesADraw(int min, int max)
+    public void Empty_range_gives_its_minimum_and_still_consumes_a_draw(int min, int max)
     {
         var consumed = new SeededRandom(7);
         var reference = new SeededRandom(7);
@@ -35,7 +35,7 @@ public class RandomTests
     }
 
     [Fact]
-    public void ScriptedRandomGivesItsValuesAndRecordsEveryCall()
+    public void ScriptedRandom_gives_its_values_and_records_every_call()
     {
         var random = new ScriptedRandom(1, 4, 0, 7);
 
@@ -50,7 +50,7 @@ public class RandomTests
     [InlineData(3, 1, 3)]
     [InlineData(0, 1, 3)]
     [InlineData(-1, 0, 5)]
-    public void ScriptedValueOutsideTheRangeThrows(int value, int min, int max)
+    public void Scripted_value_outside_the_range_throws(int value, int min, int max)
     {
         var random = new ScriptedRandom(value);
 

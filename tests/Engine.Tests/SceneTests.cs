@@ -29,7 +29,7 @@ public class SceneTests
     [InlineData("a2", false, "")]
     [InlineData("b1", false, "")]
     [InlineData("b1", true, "b1")]
-    public void DescendantsArePreOrderFromTheRootAndPruneHiddenSubtrees(string from, bool includeHidden, string expected)
+    public void Descendants_are_preorder_from_the_root_and_prune_hidden_subtrees(string from, bool includeHidden, string expected)
     {
         var world = new World();
         var screen = Screen(world);
@@ -41,7 +41,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void HiddenRootFindsNothingAndDestroyedObjectsAreNeverFound()
+    public void Hidden_root_finds_nothing_and_destroyed_objects_are_never_found()
     {
         var world = new World();
         var screen = Screen(world);
@@ -56,7 +56,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void ComponentSearchFollowsTheSameOrderAndFilter()
+    public void Component_search_follows_the_same_order_and_filter()
     {
         var world = new World();
         var screen = Screen(world);
@@ -71,7 +71,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void WorldTransformFollowsAParentTurnedHalfwayAboutZ()
+    public void World_transform_follows_a_parent_turned_halfway_about_Z()
     {
         var world = new World();
         var frames = world.CreateObject("frames");
@@ -91,7 +91,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void WorldAssignmentUnderATurnedParentRoundTrips()
+    public void World_assignment_under_a_turned_parent_round_trips()
     {
         var world = new World();
         var folder = world.CreateObject("folder");
@@ -109,7 +109,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void ReparentingKeepsWorldTransformByDefault()
+    public void Reparenting_keeps_world_transform_by_default()
     {
         var world = new World();
         var folder = world.CreateObject("folder");
@@ -126,7 +126,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void RootsListEveryTopLevelObjectOnceAcrossReparenting()
+    public void Roots_list_every_top_level_object_once_across_reparenting()
     {
         var world = new World();
         var folder = world.CreateObject("folder");
@@ -140,7 +140,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void InstantiateBuildsTheWholePrefabUnderTheParentWithAwakeDone()
+    public void Instantiate_builds_the_whole_prefab_under_the_parent_with_awake_done()
     {
         var world = new World();
         world.Resources.AddPrefab("DiamondCan", w =>
@@ -176,7 +176,7 @@ public class SceneTests
     [InlineData(-180f)]
     [InlineData(360f)]
     [InlineData(-90f)]
-    public void LocalEulerIsKeptAsSet(float z)
+    public void LocalEuler_is_kept_as_set(float z)
     {
         var world = new World();
         var frames = world.CreateObject("frames");

@@ -9,7 +9,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void FirstStretchRunsInsideStartSequenceAndNestedStartsRunReEntrantly()
+    public void First_stretch_runs_inside_StartSequence_and_nested_starts_run_reentrantly()
     {
         var rig = new Rig();
         var host = rig.Host();
@@ -41,7 +41,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void BodyThatNeverYieldsHasEndedWhenStartSequenceReturns()
+    public void Body_that_never_yields_has_ended_when_StartSequence_returns()
     {
         var rig = new Rig();
         var host = rig.Host();
@@ -60,7 +60,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void StopAllEndsOnlyTheComponentsSequencesExistingAtTheCall()
+    public void StopAll_ends_only_the_components_sequences_existing_at_the_call()
     {
         var rig = new Rig();
         var piece = rig.World.CreateObject("piece");
@@ -82,7 +82,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void StopAllFromInsideGoesOnToTheNextYieldAndSparesTheSequenceStartedAfter()
+    public void StopAll_from_inside_goes_on_to_the_next_yield_and_spares_the_sequence_started_after()
     {
         var rig = new Rig();
         var piece = rig.Host("piece");
@@ -119,7 +119,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void StoppedWaitsAlreadyDueThisFrameDoNotResume()
+    public void Stopped_waits_already_due_this_frame_do_not_resume()
     {
         var rig = new Rig();
         var manager = rig.Host("manager");
@@ -158,7 +158,7 @@ public class SequenceTests
     [InlineData(ChildEnd.Completes, 32)]
     [InlineData(ChildEnd.IsStopped, 10)]
     [InlineData(ChildEnd.HostDestroyed, 10)]
-    public void ParentWaitingForChildResumesAsSoonAsTheChildEnds(ChildEnd end, int frame)
+    public void Parent_waiting_for_child_resumes_as_soon_as_the_child_ends(ChildEnd end, int frame)
     {
         var rig = new Rig();
         var manager = rig.Host("manager");
@@ -195,7 +195,7 @@ public class SequenceTests
     [InlineData(0.0, 0)]
     [InlineData(-1.0, 0)]
     [InlineData(0.5, 32)]
-    public void WaitForRealTimeBuiltOnWaitForEndsAtOnceForNoDelay(double delay, int frames)
+    public void WaitForRealTime_built_on_WaitFor_ends_at_once_for_no_delay(double delay, int frames)
     {
         var rig = new Rig();
         var host = rig.Host();
@@ -223,7 +223,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void WaitForAChildThatWasStoppedBeforeDoesNotYield()
+    public void WaitFor_a_child_that_was_stopped_before_does_not_yield()
     {
         var rig = new Rig();
         var host = rig.Host();
@@ -242,7 +242,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void StrictModeRethrowsAnExceptionOfALaterStretch()
+    public void Strict_mode_rethrows_an_exception_of_a_later_stretch()
     {
         var rig = new Rig();
         var host = rig.Host();
@@ -261,7 +261,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void StrictModeRethrowsAnExceptionOfTheFirstStretchFromStartSequence()
+    public void Strict_mode_rethrows_an_exception_of_the_first_stretch_from_StartSequence()
     {
         var rig = new Rig();
         var host = rig.Host();
@@ -279,7 +279,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void WithoutStrictModeAnExceptionIsLoggedAndEndsOnlyThatSequence()
+    public void Without_strict_mode_an_exception_is_logged_and_ends_only_that_sequence()
     {
         var rig = new Rig();
         rig.World.StrictExceptions = false;

@@ -14,7 +14,7 @@ public class TimingTests
     [InlineData(1.0, 64)]
     [InlineData(0.0, 1)]
     [InlineData(-1.0, 1)]
-    public void GameWaitResumesAfterFramesOfItsDelay(double seconds, int frames)
+    public void Game_wait_resumes_after_frames_of_its_delay(double seconds, int frames)
     {
         Assert.Equal(frames, World.Frames(seconds));
 
@@ -35,7 +35,7 @@ public class TimingTests
     }
 
     [Fact]
-    public void ChainOfWaitsTakesTheSumOfTheirFrames()
+    public void Chain_of_waits_takes_the_sum_of_their_frames()
     {
         var rig = new Rig();
         var host = rig.Host();
@@ -59,7 +59,7 @@ public class TimingTests
     }
 
     [Fact]
-    public void GuardOfAStepOf027SecondsSeesTheStampEarlierThanNowLessTheMargins()
+    public void Guard_of_a_step_of_0_27_seconds_sees_the_stamp_earlier_than_Now_less_the_margins()
     {
         var rig = new Rig();
         var host = rig.Host();
@@ -79,7 +79,7 @@ public class TimingTests
     }
 
     [Fact]
-    public void ZeroWaitLoopStepsOncePerFrame()
+    public void Zero_wait_loop_steps_once_per_frame()
     {
         var rig = new Rig();
         var host = rig.Host();
@@ -112,7 +112,7 @@ public class TimingTests
 
     [Theory]
     [MemberData(nameof(ZeroWaitCases))]
-    public void ZeroWaitResumesInTheNextFrameFromEveryPhase(Phase phase, double seconds)
+    public void Zero_wait_resumes_in_the_next_frame_from_every_phase(Phase phase, double seconds)
     {
         var rig = new Rig();
         var host = rig.Host();
@@ -136,7 +136,7 @@ public class TimingTests
     [InlineData(Phase.Input)]
     [InlineData(Phase.Sequence)]
     [InlineData(Phase.EndOfFrame)]
-    public void ZeroWaitResumesNextFrameWhilePaused(Phase phase)
+    public void Zero_wait_resumes_next_frame_while_paused(Phase phase)
     {
         var rig = new Rig();
         var host = rig.Host();
@@ -157,7 +157,7 @@ public class TimingTests
     }
 
     [Fact]
-    public void GameWaitStandsStillWhilePausedAndRealTimePollGoesOn()
+    public void Game_wait_stands_still_while_paused_and_real_time_poll_goes_on()
     {
         var rig = new Rig();
         var host = rig.Host();
@@ -193,7 +193,7 @@ public class TimingTests
     [Theory]
     [InlineData(1.0, 0.0)]
     [InlineData(0.0, 1.0)]
-    public void ScaleSetInAFrameTakesEffectNextFrame(double before, double after)
+    public void Scale_set_in_a_frame_takes_effect_next_frame(double before, double after)
     {
         var rig = new Rig();
         var host = rig.Host();
@@ -221,7 +221,7 @@ public class TimingTests
     }
 
     [Fact]
-    public void GameWaitDueInTheFrameThatPausesStillResumes()
+    public void Game_wait_due_in_the_frame_that_pauses_still_resumes()
     {
         var rig = new Rig();
         var host = rig.Host();
@@ -244,7 +244,7 @@ public class TimingTests
     }
 
     [Fact]
-    public void NowAndRealNowStayConstantWithinAFrame()
+    public void Now_and_RealNow_stay_constant_within_a_frame()
     {
         var rig = new Rig();
         var early = rig.Host("early");

@@ -5,7 +5,7 @@ namespace Prismfall.Engine.Tests;
 public class TweenTests
 {
     [Fact]
-    public void ValueTweenFirstStepsInTheFrameAfterCreationAndEndsExactly()
+    public void Value_tween_first_steps_in_the_frame_after_creation_and_ends_exactly()
     {
         var rig = new Rig();
         var target = rig.World.CreateObject("bug");
@@ -20,7 +20,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void TweenCreatedInTheSequencePhaseStartsNextFrame()
+    public void Tween_created_in_the_sequence_phase_starts_next_frame()
     {
         var rig = new Rig();
         var host = rig.Host();
@@ -43,7 +43,7 @@ public class TweenTests
     [InlineData(0.6, 39)]
     [InlineData(0.001, 1)]
     [InlineData(0.0, 1)]
-    public void TweensOfAnyLengthDeliverExactlyTheirEndValue(double seconds, int steps)
+    public void Tweens_of_any_length_deliver_exactly_their_end_value(double seconds, int steps)
     {
         var rig = new Rig();
         var bug = rig.World.CreateObject("bug");
@@ -63,7 +63,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void TweenDoesNotStepWhilePausedAndResumesWhereItWas()
+    public void Tween_does_not_step_while_paused_and_resumes_where_it_was()
     {
         var rig = new Rig();
         var target = rig.World.CreateObject("comet");
@@ -81,7 +81,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void StopAllLeavesTargetsWhereTheyAreAndSparesTweensCreatedAfter()
+    public void StopAll_leaves_targets_where_they_are_and_spares_tweens_created_after()
     {
         var rig = new Rig();
         var frames = rig.World.CreateObject("frames");
@@ -106,7 +106,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void TweensOfDestroyedTargetsAreDropped()
+    public void Tweens_of_destroyed_targets_are_dropped()
     {
         var rig = new Rig();
         var piece = rig.World.CreateObject("piece");
@@ -130,7 +130,7 @@ public class TweenTests
     [Theory]
     [InlineData(0f, 180f)]
     [InlineData(180f, 0f)]
-    public void RotationTweenWritesLocalEulerExactly(float from, float to)
+    public void Rotation_tween_writes_LocalEuler_exactly(float from, float to)
     {
         var rig = new Rig();
         var root = rig.World.CreateObject("root");
@@ -148,7 +148,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void SeveralTweensOnOneTargetStepInCreationOrder()
+    public void Several_tweens_on_one_target_step_in_creation_order()
     {
         var rig = new Rig();
         var bug = rig.World.CreateObject("bug");
