@@ -69,7 +69,7 @@ public sealed partial class DiamondGenerator
     private EventRow? EventRowFor(int drawn, GameManager game)
     {
         bool gate = IsMultiple(numColorGenerated, globalEffectInterval) && !World.Input.PointerHeld && game.clickable;
-        if (!gate || game.tutorialActive || fireAndDinamiteEffect || globalEffect || freeFallEffect)
+        if (!gate || fireAndDinamiteEffect || globalEffect || freeFallEffect)
         {
             return null;
         }
