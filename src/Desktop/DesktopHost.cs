@@ -13,12 +13,12 @@ namespace Prismfall.Desktop;
 /// The game in its window: builds the scene, steps the world in fixed steps from the wall clock,
 /// mirrors its audio and draws it letterboxed into the window. Screenshot and timing modes run a
 /// fixed number of frames, one engine step each, as fast as they can; a screenshot is the last
-/// frame drawn at the virtual screen's size.
+/// frame of the virtual screen, its sprites drawn exactly as shapes would be.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
-    /// <summary>Looks drawn for the window are this many times finer than its pixels, so that filtering smooths their edges.</summary>
-    private const float WindowLookOversampling = 2;
+    /// <summary>Sprites are cached for the window at twice the virtual screen's resolution, so that their edges come out smoothed.</summary>
+    private const int WindowLookDensity = 2;
 
     private readonly HostOptions options;
     private readonly GameWindow window;
@@ -32,7 +32,6 @@ internal sealed class DesktopHost : IDisposable
     private readonly GameScene scene;
     private readonly LogFile? logFile;
     private readonly int seed;
-    private bool smoothText;
 
     private DesktopHost(HostOptions options, GameWindow window)
     {
@@ -45,7 +44,6 @@ internal sealed class DesktopHost : IDisposable
         world = new World(store, new SeededRandom(seed));
         world.Log.Echo = options.EchoLog ? line => { logFile?.Write(line); Console.WriteLine(line); } : line => logFile?.Write(line);
         world.Log.Write($"seed {seed}");
-        world.Log.Write(window.Multisampled ? $"window: {window.Samples}x multisampling" : "window: no multisampling, drawn through the virtual screen");
         world.ErrorReported = line => Console.Error.WriteLine("Prismfall: " + line);
         world.CollectMemory = () => GC.Collect();
         script = new InputScript(world, options);
@@ -127,7 +125,7 @@ internal sealed class DesktopHost : IDisposable
             order.Collect(world.Roots);
             Step();
         }
-        DrawToTexture(default);
+        DrawPicture(default, lookDensity: 1);
         if (!window.Save(path))
         {
             Console.Error.WriteLine($"Prismfall: could not write the screenshot to {path}");
@@ -155,48 +153,22 @@ internal sealed class DesktopHost : IDisposable
 
     private void MirrorAudio() => audio?.Update(channels);
 
-    /// <summary>
-    /// Draws the scene letterboxed into the window; the button under the mouse shows it. Where the
-    /// window is multisampled the scene is drawn straight into it, scaled, so that every edge is
-    /// smoothed; elsewhere it is drawn at the virtual screen's size and that picture scaled.
-    /// </summary>
+    /// <summary>Draws the scene into the virtual screen, its sprites smoothed, and shows it letterboxed; the button under the mouse shows it.</summary>
     private void DrawToWindow()
     {
-        var letterbox = window.Letterbox;
-        var pointer = new Pointer(letterbox.WindowToWorld(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
-        if (!window.Multisampled)
-        {
-            DrawToTexture(pointer);
-            window.Present();
-            return;
-        }
-        SmoothTextBelowFullSize(letterbox.Scale);
-        order.Collect(world.Roots);
-        renderer.Prepare(order, world.Time.RealNow, pointer, WindowLookOversampling * letterbox.Scale);
-        window.BeginWindowScene(letterbox);
-        renderer.Draw();
-        window.EndWindowScene();
-    }
-
-    /// <summary>The pixel font is filtered where the window shows it shrunk, so that no row of a letter drops out.</summary>
-    private void SmoothTextBelowFullSize(float scale)
-    {
-        if (scale < 1 != smoothText)
-        {
-            smoothText = scale < 1;
-            renderer.SmoothText(smoothText);
-        }
+        var pointer = new Pointer(window.Letterbox.WindowToWorld(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
+        DrawPicture(pointer, WindowLookDensity);
+        window.Present();
     }
 
     /// <summary>
-    /// Draws the scene at the virtual screen's own size, for the screenshot or to be scaled into the
-    /// window; a picture that has not changed since it was last drawn stands.
+    /// Draws the scene at the virtual screen's own size, its sprites cached at the given density; a
+    /// picture that has not changed since it was last drawn stands.
     /// </summary>
-    private void DrawToTexture(Pointer pointer)
+    private void DrawPicture(Pointer pointer, int lookDensity)
     {
-        SmoothTextBelowFullSize(1);
         order.Collect(world.Roots);
-        if (renderer.Prepare(order, world.Time.RealNow, pointer))
+        if (renderer.Prepare(order, world.Time.RealNow, pointer, lookDensity))
         {
             window.BeginScene();
             renderer.Draw();

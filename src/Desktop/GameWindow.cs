@@ -5,10 +5,9 @@ using Raylib_cs;
 namespace Prismfall.Desktop;
 
 /// <summary>
-/// The window and its virtual screen. The scene is drawn either into the virtual screen (a render
-/// texture), which is then copied letterboxed into the window, or, where the window is
-/// multisampled, straight into the window, scaled, so that every edge is smoothed. A picture of the
-/// virtual screen that has not changed is only copied again.
+/// The window and its virtual screen: the scene is drawn into the virtual screen (a render
+/// texture), which is then copied letterboxed into the window and shown; a picture that has not
+/// changed is only copied again.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -20,20 +19,14 @@ internal sealed class GameWindow : IDisposable
     public GameWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowSize.MinWidth, WindowSize.MinHeight, "Prismfall");
         Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
         FitWindow();
         Raylib.SetExitKey(KeyboardKey.Null);
         target = Raylib.LoadRenderTexture(VirtualScreen.Width, VirtualScreen.Height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        Samples = Multisampling.WindowSamples();
     }
-
-    /// <summary>The samples per pixel of the window's framebuffer (0 or 1 when it is not multisampled).</summary>
-    public int Samples { get; }
-
-    public bool Multisampled => Samples > 1;
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
@@ -62,26 +55,6 @@ internal sealed class GameWindow : IDisposable
         var source = new Rectangle(0, 0, VirtualScreen.Width, -VirtualScreen.Height);
         var destination = new Rectangle(letterbox.Left, letterbox.Top, letterbox.Width, letterbox.Height);
         Raylib.DrawTexturePro(target.Texture, source, destination, Vector2.Zero, 0, Color.White);
-        Raylib.EndDrawing();
-    }
-
-    /// <summary>Starts drawing the scene straight into the window, scaled into the letterbox, on the virtual screen's backdrop.</summary>
-    public void BeginWindowScene(Letterbox letterbox)
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Bars);
-        Raylib.BeginScissorMode((int)letterbox.Left, (int)letterbox.Top, (int)MathF.Ceiling(letterbox.Width), (int)MathF.Ceiling(letterbox.Height));
-        Raylib.BeginMode2D(new Camera2D(new Vector2(letterbox.Left, letterbox.Top), Vector2.Zero, 0, letterbox.Scale));
-        Raylib.DrawRectangle(0, 0, VirtualScreen.Width, VirtualScreen.Height, Backdrop);
-        SceneBlend.Begin();
-    }
-
-    /// <summary>Ends the scene drawn into the window and shows it.</summary>
-    public void EndWindowScene()
-    {
-        SceneBlend.End();
-        Raylib.EndMode2D();
-        Raylib.EndScissorMode();
         Raylib.EndDrawing();
     }
 

@@ -9,12 +9,14 @@ internal enum DrawKind : byte
     Sprite,
     Text,
     Particles,
+    Picture,
 }
 
 /// <summary>
-/// One thing to draw this frame: a sprite (with its cached look, or -1 to draw it as shapes), a
-/// text or a playing particle effect, with the pen that places it. A particle effect carries its
-/// object's name in <see cref="Text"/>.
+/// One thing to draw this frame: a sprite (with its cached look in <see cref="Cached"/>, -1 to draw
+/// it as shapes, or <see cref="Unresolved"/> before its look is asked for), a text, a playing
+/// particle effect (its object's name in <see cref="Text"/>) or the picture of a whole subtree
+/// (its version in <see cref="Cached"/>), with the pen that places it.
 /// </summary>
 internal readonly record struct DrawCommand(
     DrawKind Kind,
@@ -28,8 +30,11 @@ internal readonly record struct DrawCommand(
     bool Moving,
     string? Text,
     float FontSize,
-    Particles? Particles)
+    Particles? Particles,
+    SubtreePicture? Picture = null)
 {
+    public const int Unresolved = -2;
+
     /// <summary>Whether this command draws something that changes with time: then every frame differs.</summary>
     public bool Live => Moving || Kind == DrawKind.Particles;
 
@@ -38,5 +43,6 @@ internal readonly record struct DrawCommand(
         Kind == other.Kind && Pen.Equals(other.Pen) && Sprite == other.Sprite && Size == other.Size
         && Tint.R == other.Tint.R && Tint.G == other.Tint.G && Tint.B == other.Tint.B && Tint.A == other.Tint.A
         && Fill == other.Fill && Face == other.Face && string.Equals(Text, other.Text, StringComparison.Ordinal)
-        && FontSize == other.FontSize && ReferenceEquals(Particles, other.Particles);
+        && FontSize == other.FontSize && Cached == other.Cached && ReferenceEquals(Particles, other.Particles)
+        && ReferenceEquals(Picture, other.Picture);
 }

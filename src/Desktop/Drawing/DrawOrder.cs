@@ -4,18 +4,25 @@ using Prismfall.Engine;
 namespace Prismfall.Desktop.Drawing;
 
 /// <summary>An object's world position and rotation, as the scene computes them.</summary>
-internal readonly record struct Pose(Vector3 Position, Quaternion Rotation);
+internal readonly record struct Pose(Vector3 Position, Quaternion Rotation)
+{
+    /// <summary>The pose of a child with this local position and rotation, composed as the scene does.</summary>
+    public Pose Child(Vector3 localPosition, Quaternion localRotation) =>
+        new(Position + Vector3.Transform(localPosition, Rotation), Quaternion.Normalize(Rotation * localRotation));
+}
 
 /// <summary>
 /// The shown objects in drawing order: scene pre-order (parents before children), siblings by
 /// layer ascending, ties kept in scene order; hidden subtrees are left out. Each object's world
 /// pose is composed once from its parent's on the way down, not walked up the parent chain per
-/// object. Collecting allocates nothing once its lists have grown.
+/// object; each object's subtree is the run of objects from it to its <see cref="SubtreeEnd"/>.
+/// Collecting allocates nothing once its lists have grown.
 /// </summary>
 internal sealed class DrawOrder
 {
     private readonly List<SceneObject> nodes = new(1024);
     private readonly List<Pose> poses = new(1024);
+    private readonly List<int> ends = new(1024);
     private readonly List<List<SceneObject>> sortedByDepth = new();
 
     public IReadOnlyList<SceneObject> Nodes => nodes;
@@ -27,10 +34,14 @@ internal sealed class DrawOrder
     {
         nodes.Clear();
         poses.Clear();
-        AddSiblings(roots, parent: null, depth: 0);
+        ends.Clear();
+        AddSiblings(roots, parent: -1, depth: 0);
     }
 
-    private void AddSiblings(IReadOnlyList<SceneObject> siblings, Pose? parent, int depth)
+    /// <summary>The index just past the last object of the subtree of the object at this index.</summary>
+    public int SubtreeEnd(int index) => ends[index];
+
+    private void AddSiblings(IReadOnlyList<SceneObject> siblings, int parent, int depth)
     {
         if (SameLayer(siblings))
         {
@@ -47,20 +58,21 @@ internal sealed class DrawOrder
         }
     }
 
-    private void Add(SceneObject node, Pose? parent, int depth)
+    private void Add(SceneObject node, int parent, int depth)
     {
         if (!node.ActiveSelf || node.IsDestroyed)
         {
             return;
         }
-        var pose = parent is { } p
-            ? new Pose(p.Position + Vector3.Transform(node.LocalPosition, p.Rotation), Quaternion.Normalize(p.Rotation * node.LocalRotation))
-            : new Pose(node.LocalPosition, node.LocalRotation);
+        var pose = parent >= 0 ? poses[parent].Child(node.LocalPosition, node.LocalRotation) : new Pose(node.LocalPosition, node.LocalRotation);
+        int index = nodes.Count;
         nodes.Add(node);
         poses.Add(pose);
+        ends.Add(index + 1);
         if (node.Children.Count > 0)
         {
-            AddSiblings(node.Children, pose, depth + 1);
+            AddSiblings(node.Children, index, depth + 1);
+            ends[index] = nodes.Count;
         }
     }
 

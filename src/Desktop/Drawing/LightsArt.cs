@@ -66,7 +66,7 @@ internal static class LightsArt
     private static void Bulb(SpriteCall call, Vector2 at, float radius, Color color)
     {
         var lit = call.Tinted(color);
-        call.Pen.Circle(at, radius * 2.2f, Paint.Fade(lit, 0.22f * lit.A / 255f));
-        call.Pen.Circle(at, radius, lit);
+        call.Dot(at, radius * 2.2f, Paint.Fade(lit, 0.22f * lit.A / 255f));
+        call.Dot(at, radius, lit);
     }
 }

@@ -107,6 +107,32 @@ internal readonly struct Pen : IEquatable<Pen>
         Outline(points, thickness, color);
     }
 
+    /// <summary>
+    /// This pen seen from another's local space: its origin and axes in that pen's units. False when
+    /// the other pen is seen edge-on (an object turned a quarter about an axis in the screen's plane).
+    /// </summary>
+    public bool TryRelativeTo(Pen root, out Pen relative)
+    {
+        float det = root.AxisX.X * root.AxisY.Y - root.AxisY.X * root.AxisX.Y;
+        if (MathF.Abs(det) < 1e-3f)
+        {
+            relative = default;
+            return false;
+        }
+        Vector2 Solve(Vector2 v) => new((root.AxisY.Y * v.X - root.AxisY.X * v.Y) / det, (root.AxisX.X * v.Y - root.AxisX.Y * v.X) / det);
+        relative = new Pen(Solve(Origin - root.Origin), Solve(AxisX), Solve(AxisY));
+        return true;
+    }
+
+    /// <summary>A pen given in this pen's local space (see <see cref="TryRelativeTo"/>), placed on the screen.</summary>
+    public Pen Compose(Pen relative) =>
+        new(Map(relative.Origin), relative.AxisX.X * AxisX + relative.AxisX.Y * AxisY, relative.AxisY.X * AxisX + relative.AxisY.Y * AxisY);
+
+    /// <summary>Whether both pens agree within a thousandth of a pixel.</summary>
+    public bool Near(Pen other) =>
+        Vector2.DistanceSquared(Origin, other.Origin) < 1e-6f && Vector2.DistanceSquared(AxisX, other.AxisX) < 1e-6f
+        && Vector2.DistanceSquared(AxisY, other.AxisY) < 1e-6f;
+
     public bool Equals(Pen other) => Origin == other.Origin && AxisX == other.AxisX && AxisY == other.AxisY;
 
     public override bool Equals(object? obj) => obj is Pen other && Equals(other);

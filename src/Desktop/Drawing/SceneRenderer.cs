@@ -11,12 +11,11 @@ namespace Prismfall.Desktop.Drawing;
 /// of buttons, text (on its backing), then playing particle effects. Each frame is first turned
 /// into a list of draw commands; when the list is the same as the last one and nothing in it moves
 /// with time, the picture already drawn stands. Still sprite parts are blitted from the
-/// <see cref="SpriteCache"/>; without a cache every sprite is drawn as shapes, the reference the
-/// cached picture is compared against.
+/// <see cref="SpriteCache"/>, like texts, and still subtrees from <see cref="SubtreeLayers"/>; without caching
+/// every sprite is drawn as shapes, the reference the cached picture is compared against.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private const float LineSpacing = 1.2f;
     private const int BurstsKept = 1024;
 
     private const float DimmedShade = 0.6f;
@@ -27,20 +26,28 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly SpriteRegistry sprites;
     private readonly SpriteCache? cache;
+    private readonly SubtreeLayers? layers;
     private readonly Lettering lettering = new();
     private readonly Dictionary<Particles, (int PlayCount, double StartedAt)> bursts = new();
     private readonly List<Particles> endedBursts = new();
     private readonly List<Spark> sparks = new(SparkBurst.SparkCount);
+    private readonly List<DrawCommand> built = new(1024);
+    private readonly List<int> firstCommand = new(1024);
+    private readonly List<int> unlayerable = new(1024);
     private List<DrawCommand> commands = new(1024);
     private List<DrawCommand> previous = new(1024);
     private bool anyBefore;
     private double time;
-    private float density = 1;
+    private int density = 1;
 
     public SceneRenderer(SpriteRegistry sprites, bool cached = true)
     {
         this.sprites = sprites;
-        cache = cached ? new SpriteCache(sprites) : null;
+        if (cached)
+        {
+            cache = new SpriteCache(sprites, lettering);
+            layers = new SubtreeLayers(sprites, cache);
+        }
     }
 
     /// <summary>
@@ -49,7 +56,7 @@ internal sealed class SceneRenderer : IDisposable
     /// shows it. Returns whether the picture differs from the last one, so that <see cref="Draw"/>
     /// is needed to show it.
     /// </summary>
-    public bool Prepare(DrawOrder order, double realNow, Pointer pointer = default, float lookDensity = 1)
+    public bool Prepare(DrawOrder order, double realNow, Pointer pointer = default, int lookDensity = 1)
     {
         time = realNow;
         bool sameDensity = density == lookDensity;
@@ -58,11 +65,17 @@ internal sealed class SceneRenderer : IDisposable
         commands.Clear();
         cache?.Trim();
         var underPointer = pointer.World is { } at ? ButtonHit.At(order.Nodes, at) : null;
+        built.Clear();
+        firstCommand.Clear();
         for (int i = 0; i < order.Nodes.Count; i++)
         {
+            firstCommand.Add(built.Count);
             AddObject(order.Nodes[i], order.Poses[i], underPointer, pointer.Held);
         }
+        firstCommand.Add(built.Count);
+        Compose(order);
         cache?.DrawPending();
+        layers?.EndFrame();
         bool changed = !anyBefore || !sameDensity || !SameAsBefore();
         anyBefore = true;
         return changed;
@@ -71,6 +84,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws this frame's commands into the picture being drawn.</summary>
     public void Draw()
     {
+        cache?.BeginScene();
         foreach (var command in commands)
         {
             switch (command.Kind)
@@ -78,24 +92,93 @@ internal sealed class SceneRenderer : IDisposable
                 case DrawKind.Sprite:
                     DrawSprite(command);
                     break;
+                case DrawKind.Text when command.Cached >= 0:
+                    cache!.Draw(command.Cached, command.Pen);
+                    break;
                 case DrawKind.Text:
-                    DrawText(command);
+                    lettering.Block(command.Pen, command.Text!, command.FontSize, command.Tint);
+                    break;
+                case DrawKind.Picture:
+                    command.Picture!.Blit(command.Pen);
                     break;
                 default:
                     DrawParticles(command);
                     break;
             }
         }
+        cache?.EndScene();
         ForgetEndedBursts();
     }
 
-    /// <summary>Letters are filtered where the picture is shown shrunk, so that no row of a letter drops out.</summary>
-    public void SmoothText(bool smooth) => lettering.Smooth(smooth);
-
     public void Dispose()
     {
+        layers?.Dispose();
         cache?.Dispose();
         lettering.Dispose();
+    }
+
+    /// <summary>
+    /// This frame's commands from those built per object: the outermost subtree that qualifies as a
+    /// layer and has its picture is one blit, and every sprite still drawn gets its cached look.
+    /// </summary>
+    private void Compose(DrawOrder order)
+    {
+        CountUnlayerable();
+        int count = order.Nodes.Count;
+        int node = 0;
+        while (node < count)
+        {
+            int end = order.SubtreeEnd(node);
+            int first = firstCommand[node];
+            int last = firstCommand[end];
+            if (layers is not null && end - node >= SubtreeLayers.MinObjects && last > first && unlayerable[last] == unlayerable[first])
+            {
+                var pose = order.Poses[node];
+                var pen = new Pen(pose.Position, pose.Rotation);
+                if (layers.Offer(order.Nodes[node], pen, built, first, last, density) is { } picture)
+                {
+                    commands.Add(new DrawCommand(DrawKind.Picture, pen, -1, default, White, 1, ButtonLook.Pressable, picture.Version, false, null, 0, null, picture));
+                }
+                else
+                {
+                    CopyResolved(first, last);
+                }
+                node = end;
+                continue;
+            }
+            CopyResolved(first, firstCommand[node + 1]);
+            node++;
+        }
+    }
+
+    /// <summary>How many commands before each index cannot be part of a subtree picture.</summary>
+    private void CountUnlayerable()
+    {
+        unlayerable.Clear();
+        unlayerable.Add(0);
+        int running = 0;
+        foreach (var command in built)
+        {
+            bool still = command.Kind == DrawKind.Sprite && !command.Moving && sprites[command.Sprite].Still is not null;
+            running += still ? 0 : 1;
+            unlayerable.Add(running);
+        }
+    }
+
+    private void CopyResolved(int first, int last)
+    {
+        for (int i = first; i < last; i++)
+        {
+            var command = built[i];
+            if (command.Cached == DrawCommand.Unresolved)
+            {
+                int look = command.Kind == DrawKind.Text
+                    ? cache!.TextLook(command.Text!, command.FontSize, command.Tint, command.Pen, density)
+                    : cache!.Look(command.Sprite, command.Size, command.Tint, command.Fill, command.Face, command.Pen, density);
+                command = command with { Cached = look };
+            }
+            commands.Add(command);
+        }
     }
 
     private bool SameAsBefore()
@@ -149,7 +232,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (node.GetComponent<TextBacking>() is { Enabled: true } backing)
             {
-                AddSprite(SpriteRegistry.TextBacking, pen, UiArt.BackingSize(TextSize(text)), Paint.From(backing.Color), 1, ButtonLook.Pressable);
+                AddSprite(SpriteRegistry.TextBacking, pen, UiArt.BackingSize(lettering.BlockSize(text.Value, text.FontSize)), Paint.From(backing.Color), 1, ButtonLook.Pressable);
             }
             var color = LabelLook(node) switch
             {
@@ -157,12 +240,13 @@ internal sealed class SceneRenderer : IDisposable
                 ButtonLook.Dimmed => Paint.Fade(Paint.From(text.Color), DimmedAlpha),
                 _ => Paint.From(text.Color),
             };
-            commands.Add(new DrawCommand(DrawKind.Text, pen, -1, default, color, 1, ButtonLook.Pressable, -1, false, text.Value, text.FontSize, null));
+            int cached = cache is not null ? DrawCommand.Unresolved : SpriteCache.NoLook;
+            built.Add(new DrawCommand(DrawKind.Text, pen, -1, default, color, 1, ButtonLook.Pressable, cached, false, text.Value, text.FontSize, null));
         }
         if (node.GetComponent<Particles>() is { IsPlaying: true } particles)
         {
             var upright = new Pen(pose.Position, Quaternion.Identity);
-            commands.Add(new DrawCommand(DrawKind.Particles, upright, -1, default, White, 1, ButtonLook.Pressable, -1, true, node.Name, 0, particles));
+            built.Add(new DrawCommand(DrawKind.Particles, upright, -1, default, White, 1, ButtonLook.Pressable, -1, true, node.Name, 0, particles));
         }
     }
 
@@ -192,14 +276,14 @@ internal sealed class SceneRenderer : IDisposable
     {
         fill = Math.Clamp(fill, 0, 1);
         var art = sprites[sprite];
-        int cached = cache is not null && art.Still is not null ? cache.Look(sprite, size, tint, fill, face, pen, density) : -1;
-        commands.Add(new DrawCommand(DrawKind.Sprite, pen, sprite, size, tint, fill, face, cached, art.Moving is not null, null, 0, null));
+        int cached = cache is not null && art.Still is not null ? DrawCommand.Unresolved : -1;
+        built.Add(new DrawCommand(DrawKind.Sprite, pen, sprite, size, tint, fill, face, cached, art.Moving is not null, null, 0, null));
     }
 
     private void DrawSprite(in DrawCommand command)
     {
         var art = sprites[command.Sprite];
-        var call = new SpriteCall(command.Pen, command.Size, command.Tint, command.Fill, time, command.Face);
+        var call = new SpriteCall(command.Pen, command.Size, command.Tint, command.Fill, time, command.Face, cache);
         if (command.Cached >= 0)
         {
             cache!.Draw(command.Cached, command.Pen);
@@ -225,35 +309,6 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The look of the button a text labels (its own object's or its parent's), if any.</summary>
     private static ButtonLook LabelLook(SceneObject node) =>
         (node.GetComponent<Button>() ?? node.Parent?.GetComponent<Button>()) is { } button ? ButtonLooks.Of(button) : ButtonLook.Pressable;
-
-    /// <summary>The text's lines, centred together on the object.</summary>
-    private void DrawText(in DrawCommand command)
-    {
-        var value = command.Text.AsSpan();
-        int lines = value.Count('\n') + 1;
-        float step = command.FontSize * LineSpacing;
-        int line = 0;
-        foreach (var range in value.Split('\n'))
-        {
-            float y = ((lines - 1) / 2f - line) * step;
-            lettering.Line(command.Pen, value[range], new Vector2(0, y), command.FontSize, command.Tint);
-            line++;
-        }
-    }
-
-    /// <summary>The extent of a text's lines as <see cref="DrawText"/> sets them.</summary>
-    private Vector2 TextSize(Text text)
-    {
-        var value = text.Value.AsSpan();
-        float width = 0;
-        int lines = 0;
-        foreach (var range in value.Split('\n'))
-        {
-            width = MathF.Max(width, lettering.Width(value[range], text.FontSize));
-            lines++;
-        }
-        return new Vector2(width, text.FontSize * (LineSpacing * (lines - 1) + 1));
-    }
 
     private void DrawParticles(in DrawCommand command)
     {

@@ -4,80 +4,171 @@ using Raylib_cs;
 namespace Prismfall.Desktop.Drawing;
 
 /// <summary>
-/// The still part of each sprite look (sprite, size, tint, fill and button face), drawn once into a
-/// texture page and then blitted as one textured quad. Looks are drawn at a density of texels per
-/// virtual-screen pixel: 1 for the virtual screen, where a look seen at a quarter turn or a mirror
-/// of it is drawn in that orientation and at the sub-pixel offset it sits at, so that its blit
-/// copies texels one to one and looks exactly as if it were drawn as shapes; twice the window's
-/// scale for a window drawn straight, where bilinear filtering of the finer look smooths its edges.
-/// At any other angle (a board that is turning) the upright look is mapped onto the object's axes.
+/// The still part of each sprite look (sprite, size, tint, fill and button face), and each text in
+/// its size and colour, drawn once into a texture page and then blitted as one textured quad. A look seen at a quarter turn or a mirror of
+/// it is drawn in that orientation, at the sub-pixel offset it sits at, so that its blit is moved by
+/// whole pixels only; at density 1 (texels per virtual-screen pixel) it then copies texels one to
+/// one and looks exactly as if it were drawn as shapes, at density 2 each pixel is the mean of four
+/// texels and the look's edges are smoothed. At any other angle (a board that is turning) the
+/// upright look is mapped onto the object's axes. Looks too large for a page are drawn as shapes.
 /// When the pages outgrow their budget they are all dropped and looks are drawn again as needed.
+/// While the scene is drawn, raylib draws its shapes with a white block of the first page, so that
+/// looks and shapes share one texture and raylib draws them in one batch.
 /// </summary>
 internal sealed class SpriteCache : IDisposable
 {
     /// <summary>Room around a sprite's size for what it draws beyond it (shadows, outlines) and for filtering.</summary>
     public const int Margin = 8;
 
-    private const int PageSide = 1024;
-    private const long BudgetBytes = 64L << 20;
-    private const float AxisTolerance = 1e-3f;
+    /// <summary>The look of a sprite that is drawn as shapes instead.</summary>
+    public const int NoLook = -1;
 
-    /// <summary>Sub-pixel offsets are told apart to a sixteenth of a pixel, so a look sits within 1/32 pixel of its place.</summary>
-    private const int PhaseSteps = 16;
+    private const int PageSide = 2048;
+    private const long BudgetBytes = 24L << 20;
 
-    private static readonly Vector2 UprightX = new(1, 0);
-    private static readonly Vector2 UprightY = new(0, -1);
+    /// <summary>The white block at the corner of the first page that shapes are drawn with in the scene.</summary>
+    private const int WhiteSide = 4;
 
-    private readonly record struct Key(int Sprite, Vector2 Size, uint Tint, float Fill, ButtonLook Face, int Orientation, int Phase, float Density);
+    /// <summary>How many new discs one frame asks for at most; the rest are drawn as shapes until a later frame.</summary>
+    private const int MaxWantedDots = 256;
 
-    /// <summary>Where a look is in its page and how it was drawn there: its centre and the screen axes of its local x and y.</summary>
-    private readonly record struct Entry(int Page, int X, int Y, int Width, int Height, Vector2 Centre, Vector2 AxisX, Vector2 AxisY, Key Key);
+    /// <summary>A look: a sprite's still part, or a text (sprite -1) in its font size.</summary>
+    private readonly record struct Key(int Sprite, Vector2 Size, uint Tint, float Fill, ButtonLook Face, string? Text, float FontSize, int Orientation, int Phase, int Density);
+
+    /// <summary>
+    /// Where a look is in its page (in texels) and how it is drawn there: its centre and the screen
+    /// axes of its local x and y; an aligned look is drawn with the pen of the object it was first
+    /// asked for, moved by whole pixels (<see cref="Shift"/>), so that it rasterizes exactly as there.
+    /// </summary>
+    private readonly record struct Entry(int Page, int X, int Y, int Width, int Height, Vector2 Centre, Vector2 AxisX, Vector2 AxisY, Key Key, Pen Source, Vector2? Shift);
 
     private readonly SpriteRegistry sprites;
+    private readonly Lettering lettering;
     private readonly Dictionary<Key, int> index = new();
     private readonly List<Entry> entries = new();
     private readonly List<TexturePage> pages = new();
     private readonly List<int> pending = new();
+    private readonly List<(float Radius, Vector2 Centre)> wantedDots = new();
     private long bytes;
+    private int firstPending;
 
-    public SpriteCache(SpriteRegistry sprites) => this.sprites = sprites;
+    public SpriteCache(SpriteRegistry sprites, Lettering lettering)
+    {
+        this.sprites = sprites;
+        this.lettering = lettering;
+    }
+
+    /// <summary>Makes raylib draw shapes with the first page's white block, until <see cref="EndScene"/>.</summary>
+    public void BeginScene()
+    {
+        if (pages.Count > 0)
+        {
+            Raylib.SetShapesTexture(pages[0].Target.Texture, new Rectangle(1, PageSide - WhiteSide + 1, WhiteSide - 2, WhiteSide - 2));
+        }
+    }
+
+    /// <summary>Gives raylib back its own white texture for shapes.</summary>
+    public void EndScene()
+    {
+        var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetShapesTexture(white, new Rectangle(0, 0, 1, 1));
+    }
 
     /// <summary>Drops every page once they have grown past their budget; call before a frame's looks are asked for.</summary>
     public void Trim()
     {
-        if (bytes <= BudgetBytes)
+        if (bytes > BudgetBytes)
         {
-            return;
+            Clear();
         }
-        Clear();
     }
 
-    /// <summary>The cached look for drawing a sprite's still part with this pen; a new look is drawn by <see cref="DrawPending"/>.</summary>
-    public int Look(int sprite, Vector2 size, Color tint, float fill, ButtonLook face, Pen pen, float density)
+    /// <summary>
+    /// The cached look for drawing a sprite's still part with this pen, at 1 or 2 texels per pixel, or
+    /// <see cref="NoLook"/> when it is too large; a new look is drawn by <see cref="DrawPending"/>.
+    /// </summary>
+    public int Look(int sprite, Vector2 size, Color tint, float fill, ButtonLook face, Pen pen, int density) =>
+        Find(new Key(sprite, size, Pack(tint), fill, face, null, 0, 0, 0, density), pen);
+
+    /// <summary>The cached look of a text block in a colour, like <see cref="Look"/>.</summary>
+    public int TextLook(string text, float fontSize, Color color, Pen pen, int density) =>
+        Find(new Key(-1, lettering.BlockSize(text, fontSize), Pack(color), 1, ButtonLook.Pressable, text, fontSize, 0, 0, density), pen);
+
+    /// <summary>The key of a disc's look, white at one texel per pixel, placed with an upright pen.</summary>
+    private static Key DotKey(float radius, Pen pen) =>
+        Placed(new Key(SpriteRegistry.Dot, new Vector2(2 * radius), uint.MaxValue, 1, ButtonLook.Pressable, null, 0, 0, 0, 1), pen);
+
+    /// <summary>
+    /// A look's key completed with the orientation and the sub-pixel offset the pen gives it, to a
+    /// sixteenth of a pixel, so that a moving sprite needs few looks.
+    /// </summary>
+    private static Key Placed(Key look, Pen pen)
     {
-        bool aligned = TryQuarterTurn(pen, out var axisX, out var axisY);
-        var extent = Extent(size, axisX, axisY);
-        int phase = aligned && density == 1 ? Phase(pen.Origin - extent) : 0;
-        var key = new Key(sprite, size, Pack(tint), fill, face, Orientation(axisX, axisY), phase, density);
+        bool aligned = PixelGrid.TryQuarterTurn(pen, out var axisX, out var axisY);
+        var extent = Extent(look.Size, axisX, axisY);
+        int phase = aligned ? PixelGrid.Phase(pen.Origin - extent) : 0;
+        return look with { Orientation = PixelGrid.Orientation(axisX, axisY), Phase = phase };
+    }
+
+    private int Find(Key look, Pen pen)
+    {
+        var key = Placed(look, pen);
+        bool aligned = PixelGrid.TryQuarterTurn(pen, out var axisX, out var axisY);
+        var extent = Extent(key.Size, axisX, axisY);
+        int density = key.Density;
         if (index.TryGetValue(key, out int found))
         {
             return found;
         }
-        var texels = extent * density;
-        int width = (int)MathF.Ceiling(2 * texels.X) + 1;
-        int height = (int)MathF.Ceiling(2 * texels.Y) + 1;
+        // Whole pixels, rounded up to even texels, so that every slot starts on a pixel of any density.
+        int width = density * ((int)MathF.Ceiling(2 * extent.X) + 1);
+        int height = density * ((int)MathF.Ceiling(2 * extent.Y) + 1);
+        width += width & 1;
+        height += height & 1;
+        if (width > PageSide || height > PageSide)
+        {
+            return NoLook;
+        }
         var (page, x, y) = Place(width, height);
-        var offset = new Vector2(phase % PhaseSteps, phase / PhaseSteps) / PhaseSteps;
-        var entry = new Entry(page, x, y, width, height, new Vector2(x, y) + offset + texels, axisX, axisY, key);
+        var corner = pen.Origin - extent;
+        Vector2? shift = aligned ? PixelGrid.Floor(corner) - new Vector2(x, y) / density : null;
+        var centre = aligned ? new Vector2(x, y) + density * (corner - PixelGrid.Floor(corner) + extent) : new Vector2(x, y) + density * extent;
         index.Add(key, entries.Count);
         pending.Add(entries.Count);
-        entries.Add(entry);
+        entries.Add(new Entry(page, x, y, width, height, centre, axisX, axisY, key, pen, shift));
         return entries.Count - 1;
+    }
+
+    /// <summary>
+    /// Stamps a disc of a colour centred on a screen point as one quad from its cached look, at one
+    /// texel per pixel; false when the look is not drawn yet (it will be by the next <see cref="DrawPending"/>),
+    /// so that the caller draws the disc as shapes this once.
+    /// </summary>
+    public bool TryDot(Vector2 centre, float radius, Color color)
+    {
+        var pen = new Pen(centre, PixelGrid.UprightX, PixelGrid.UprightY);
+        var key = DotKey(radius, pen);
+        if (!index.TryGetValue(key, out int look) || look >= firstPending)
+        {
+            if (wantedDots.Count < MaxWantedDots && !wantedDots.Contains((radius, centre)))
+            {
+                wantedDots.Add((radius, centre));
+            }
+            return false;
+        }
+        var entry = entries[look];
+        TextureQuad.Draw(pages[entry.Page].Target.Texture, entry.X, entry.Y, entry.Width, entry.Height, entry.Centre, entry.AxisX, entry.AxisY, 1, pen, color);
+        return true;
     }
 
     /// <summary>Draws the looks asked for since the last call into their pages; call outside any other drawing.</summary>
     public void DrawPending()
     {
+        foreach (var (radius, centre) in wantedDots)
+        {
+            Find(DotKey(radius, new Pen(centre, PixelGrid.UprightX, PixelGrid.UprightY)), new Pen(centre, PixelGrid.UprightX, PixelGrid.UprightY));
+        }
+        wantedDots.Clear();
         if (pending.Count == 0)
         {
             return;
@@ -109,68 +200,47 @@ internal sealed class SpriteCache : IDisposable
             }
         }
         pending.Clear();
-    }
-
-    /// <summary>Draws a look's art into its slot, scaled up by its density.</summary>
-    private void DrawLook(in Entry entry)
-    {
-        var key = entry.Key;
-        var art = sprites[key.Sprite].Still!;
-        if (key.Density == 1)
-        {
-            art(new SpriteCall(new Pen(entry.Centre, entry.AxisX, entry.AxisY), key.Size, Unpack(key.Tint), key.Fill, 0, key.Face));
-            return;
-        }
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(entry.Centre.X, entry.Centre.Y, 0);
-        Rlgl.Scalef(key.Density, key.Density, 1);
-        art(new SpriteCall(new Pen(Vector2.Zero, entry.AxisX, entry.AxisY), key.Size, Unpack(key.Tint), key.Fill, 0, key.Face));
-        Rlgl.PopMatrix();
+        firstPending = entries.Count;
     }
 
     /// <summary>Blits a look as one quad with the object's pen.</summary>
     public void Draw(int look, Pen pen)
     {
         var entry = entries[look];
-        var texture = pages[entry.Page].Target.Texture;
-        Span<Vector2> corners = stackalloc Vector2[4];
-        corners[0] = new Vector2(entry.X, entry.Y);
-        corners[1] = new Vector2(entry.X, entry.Y + entry.Height);
-        corners[2] = new Vector2(entry.X + entry.Width, entry.Y + entry.Height);
-        corners[3] = new Vector2(entry.X + entry.Width, entry.Y);
-        Span<Vector2> screen = stackalloc Vector2[4];
-        if (entry.Key.Density == 1 && TryQuarterTurn(pen, out var axisX, out var axisY) && axisX == entry.AxisX && axisY == entry.AxisY)
-        {
-            var shift = Round(pen.Origin - entry.Centre);
-            for (int i = 0; i < 4; i++)
-            {
-                screen[i] = corners[i] + shift;
-            }
-        }
-        else
-        {
-            for (int i = 0; i < 4; i++)
-            {
-                // Back to the sprite's local space through the look's axes, then out through the pen's.
-                var d = (corners[i] - entry.Centre) / entry.Key.Density;
-                screen[i] = pen.Map(new Vector2(Vector2.Dot(entry.AxisX, d), Vector2.Dot(entry.AxisY, d)));
-            }
-        }
-        bool reversed = Winding.SignedArea(screen[0], screen[1], screen[2]) > 0;
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        for (int k = 0; k < 4; k++)
-        {
-            int i = reversed ? 3 - k : k;
-            Rlgl.TexCoord2f(corners[i].X / texture.Width, 1 - corners[i].Y / texture.Height);
-            Rlgl.Vertex2f(screen[i].X, screen[i].Y);
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        TextureQuad.Draw(pages[entry.Page].Target.Texture, entry.X, entry.Y, entry.Width, entry.Height, entry.Centre, entry.AxisX, entry.AxisY, entry.Key.Density, pen);
     }
 
     public void Dispose() => Clear();
+
+    /// <summary>Draws a look's art into its slot, scaled up by its density.</summary>
+    private void DrawLook(in Entry entry)
+    {
+        var key = entry.Key;
+        Rlgl.PushMatrix();
+        if (entry.Shift is { } shift)
+        {
+            Rlgl.Scalef(key.Density, key.Density, 1);
+            Rlgl.Translatef(-shift.X, -shift.Y, 0);
+            DrawArt(key, entry.Source);
+        }
+        else
+        {
+            Rlgl.Translatef(entry.Centre.X, entry.Centre.Y, 0);
+            Rlgl.Scalef(key.Density, key.Density, 1);
+            DrawArt(key, new Pen(Vector2.Zero, entry.AxisX, entry.AxisY));
+        }
+        Rlgl.PopMatrix();
+    }
+
+    private void DrawArt(in Key key, Pen pen)
+    {
+        if (key.Text is not null)
+        {
+            lettering.Block(pen, key.Text, key.FontSize, Unpack(key.Tint));
+            return;
+        }
+        sprites[key.Sprite].Still!(new SpriteCall(pen, key.Size, Unpack(key.Tint), key.Fill, 0, key.Face));
+    }
 
     private void Clear()
     {
@@ -182,50 +252,33 @@ internal sealed class SpriteCache : IDisposable
         entries.Clear();
         index.Clear();
         pending.Clear();
+        wantedDots.Clear();
         bytes = 0;
+        firstPending = 0;
     }
 
-    /// <summary>A free place for a slot: on a shared page, or on a page of its own for a large slot.</summary>
+    /// <summary>A free place for a slot on a page, opening a new page when none has room.</summary>
     private (int Page, int X, int Y) Place(int width, int height)
     {
-        if (width <= PageSide / 2 && height <= PageSide / 2)
+        for (int i = 0; i < pages.Count; i++)
         {
-            for (int i = 0; i < pages.Count; i++)
+            if (pages[i].TryPlace(width, height, out int x, out int y))
             {
-                if (pages[i].Shared && pages[i].TryPlace(width, height, out int x, out int y))
-                {
-                    return (i, x, y);
-                }
+                return (i, x, y);
             }
-            var shared = new TexturePage(PageSide, PageSide, shared: true);
-            shared.TryPlace(width, height, out int sx, out int sy);
-            return (AddPage(shared), sx, sy);
         }
-        var own = new TexturePage(width, height, shared: false);
-        own.TryPlace(width, height, out _, out _);
-        return (AddPage(own), 0, 0);
-    }
-
-    private int AddPage(TexturePage page)
-    {
+        var page = new TexturePage(PageSide, PageSide);
+        if (pages.Count == 0)
+        {
+            page.TryPlace(WhiteSide, WhiteSide, out _, out _);
+            Raylib.BeginTextureMode(page.Target);
+            Raylib.DrawRectangle(0, 0, WhiteSide, WhiteSide, new Color(255, 255, 255, 255));
+            Raylib.EndTextureMode();
+        }
+        page.TryPlace(width, height, out int px, out int py);
         pages.Add(page);
         bytes += 4L * page.Width * page.Height;
-        return pages.Count - 1;
-    }
-
-    /// <summary>Whether the pen's axes are a quarter turn or mirror of the screen's, given exactly.</summary>
-    private static bool TryQuarterTurn(Pen pen, out Vector2 axisX, out Vector2 axisY)
-    {
-        axisX = Round(pen.AxisX);
-        axisY = Round(pen.AxisY);
-        bool aligned = Vector2.Distance(axisX, pen.AxisX) < AxisTolerance && Vector2.Distance(axisY, pen.AxisY) < AxisTolerance
-            && MathF.Abs(axisX.X) + MathF.Abs(axisX.Y) == 1 && MathF.Abs(axisY.X) + MathF.Abs(axisY.Y) == 1;
-        if (!aligned)
-        {
-            axisX = UprightX;
-            axisY = UprightY;
-        }
-        return aligned;
+        return (pages.Count - 1, px, py);
     }
 
     /// <summary>Half the width and height on screen of the sprite's size with its margin, drawn with these axes.</summary>
@@ -234,19 +287,6 @@ internal sealed class SpriteCache : IDisposable
         var half = size / 2 + new Vector2(Margin);
         return new Vector2(MathF.Abs(axisX.X) * half.X + MathF.Abs(axisY.X) * half.Y, MathF.Abs(axisX.Y) * half.X + MathF.Abs(axisY.Y) * half.Y);
     }
-
-    /// <summary>The sub-pixel offset of a slot corner at this screen point, in steps of x plus steps of y times <see cref="PhaseSteps"/>.</summary>
-    private static int Phase(Vector2 corner)
-    {
-        int x = (int)MathF.Round(PhaseSteps * (corner.X - MathF.Floor(corner.X))) % PhaseSteps;
-        int y = (int)MathF.Round(PhaseSteps * (corner.Y - MathF.Floor(corner.Y))) % PhaseSteps;
-        return x + y * PhaseSteps;
-    }
-
-    private static int Orientation(Vector2 axisX, Vector2 axisY) =>
-        (int)((axisX.X + 1) * 27 + (axisX.Y + 1) * 9 + (axisY.X + 1) * 3 + (axisY.Y + 1));
-
-    private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X), MathF.Round(v.Y));
 
     private static uint Pack(Color c) => (uint)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24));
 

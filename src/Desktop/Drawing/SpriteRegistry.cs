@@ -4,8 +4,8 @@ namespace Prismfall.Desktop.Drawing;
 
 /// <summary>
 /// Sprite names mapped to their art; all art is drawn by code. Besides the scene's sprites it holds
-/// the plain rectangle (drawn for an unknown or missing name), the padlock, the selection ring and
-/// the backing behind a text.
+/// the plain rectangle (drawn for an unknown or missing name), the padlock, the selection ring, the
+/// backing behind a text and the disc that moving art stamps its dots from.
 /// </summary>
 internal sealed class SpriteRegistry
 {
@@ -13,6 +13,7 @@ internal sealed class SpriteRegistry
     public const int Padlock = 1;
     public const int SelectionRing = 2;
     public const int TextBacking = 3;
+    public const int Dot = 4;
 
     private static readonly Vector2 FallbackSquare = new(16, 16);
     private static readonly Vector2 LightsSize = new(712, 932);
@@ -28,6 +29,7 @@ internal sealed class SpriteRegistry
         Add("ui/padlock", FallbackSquare, UiArt.Padlock);
         Add("ui/selection", FallbackSquare, still: null, UiArt.SelectionRing);
         Add("ui/backing", FallbackSquare, UiArt.TextBacking);
+        Add("ui/dot", FallbackSquare, UiArt.Dot);
     }
 
     public static SpriteRegistry CreateDefault()

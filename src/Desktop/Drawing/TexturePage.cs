@@ -4,20 +4,19 @@ namespace Prismfall.Desktop.Drawing;
 
 /// <summary>
 /// A transparent texture to draw into, without the depth buffer a raylib render texture carries,
-/// handing out rectangles in shelves (rows as tall as their tallest slot).
+/// handing out rectangles in shelves (rows as tall as their first slot), on even texels.
 /// </summary>
 internal sealed unsafe class TexturePage : IDisposable
 {
-    private const int Gap = 1;
+    private const int Gap = 2;
 
     private readonly List<(int Y, int Height, int Used)> shelves = new();
     private int top;
 
-    public TexturePage(int width, int height, bool shared)
+    public TexturePage(int width, int height)
     {
         Width = width;
         Height = height;
-        Shared = shared;
         var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
         Rlgl.EnableFramebuffer(target.Id);
         target.Texture = new Texture2D
@@ -40,9 +39,6 @@ internal sealed unsafe class TexturePage : IDisposable
     public RenderTexture2D Target { get; }
     public int Width { get; }
     public int Height { get; }
-
-    /// <summary>Whether the page holds many slots; otherwise it is one large look's own.</summary>
-    public bool Shared { get; }
 
     public bool TryPlace(int width, int height, out int x, out int y)
     {

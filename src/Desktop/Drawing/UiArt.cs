@@ -104,6 +104,9 @@ internal static class UiArt
         pen.RoundedOutline(Vector2.Zero, grown, MathF.Min(20, grown.Y / 2), 4, ring);
     }
 
+    /// <summary>A white disc filling its size, stamped tinted for the dots of moving art.</summary>
+    public static void Dot(SpriteCall call) => call.Pen.Circle(Vector2.Zero, call.Size.X / 2, White);
+
     /// <summary>The drawn part under a fill amount: the left fraction of the rectangle.</summary>
     private static (Vector2 Centre, Vector2 Size) Filled(SpriteCall call)
     {

@@ -1,0 +1,82 @@
+using Prismfall.Engine;
+
+namespace Prismfall.Desktop.Drawing;
+
+/// <summary>
+/// Whole subtrees drawn once into a picture and blitted as one quad with their root's pen, so that
+/// the picture follows the root when it moves, turns or shakes: the board frame with its 146 empty
+/// cells, the board previews. A subtree qualifies when it holds many objects and draws only still
+/// sprite parts (no text, nothing that moves with time), and gets its picture once its content,
+/// seen from its root, has stood still for a while; only the outermost such subtree counts.
+/// Pictures of subtrees no longer drawn are dropped at the end of the frame.
+/// </summary>
+internal sealed class SubtreeLayers : IDisposable
+{
+    public const int MinObjects = 32;
+
+    private readonly SpriteRegistry sprites;
+    private readonly SpriteCache cache;
+    private readonly Dictionary<SceneObject, SubtreePicture> pictures = new();
+    private readonly List<SceneObject> unused = new();
+
+    public SubtreeLayers(SpriteRegistry sprites, SpriteCache cache)
+    {
+        this.sprites = sprites;
+        this.cache = cache;
+    }
+
+    /// <summary>
+    /// Offers a qualifying subtree's commands (<paramref name="first"/> to <paramref name="last"/>)
+    /// with its root's pen; returns the picture to blit in their place, or null to draw them as they are.
+    /// </summary>
+    public SubtreePicture? Offer(SceneObject root, Pen rootPen, List<DrawCommand> commands, int first, int last, int density)
+    {
+        if (!pictures.TryGetValue(root, out var picture))
+        {
+            picture = new SubtreePicture();
+            pictures.Add(root, picture);
+        }
+        picture.Used = true;
+        if (!picture.Offer(rootPen, commands, first, last, density))
+        {
+            return null;
+        }
+        if (picture.Wanted)
+        {
+            picture.Open(cache, density);
+        }
+        return picture.Ready ? picture : null;
+    }
+
+    /// <summary>
+    /// Draws the pictures opened this frame, once the cache has drawn their looks, and drops those
+    /// not offered since the last call; call once per frame, after the offers, outside other drawing.
+    /// </summary>
+    public void EndFrame()
+    {
+        foreach (var (root, picture) in pictures)
+        {
+            if (!picture.Used)
+            {
+                unused.Add(root);
+            }
+            picture.Used = false;
+            picture.DrawPending(sprites, cache);
+        }
+        foreach (var root in unused)
+        {
+            pictures.Remove(root, out var picture);
+            picture!.Dispose();
+        }
+        unused.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var picture in pictures.Values)
+        {
+            picture.Dispose();
+        }
+        pictures.Clear();
+    }
+}
