@@ -142,8 +142,8 @@ public sealed class CachedDrawingTests : IDisposable
     [DllImport("libc", CharSet = CharSet.Ansi)]
     private static extern int unsetenv(string name);
 
-    /// <summary>Pixels that may differ by rounding at the edges of shapes placed between sixteenths of a pixel.</summary>
-    private static int Allowance => VirtualScreen.Width * VirtualScreen.Height / 2000;
+    /// <summary>Pixels that may differ by rounding where an edge falls on a pixel's centre (none on this machine).</summary>
+    private static int Allowance => VirtualScreen.Width * VirtualScreen.Height / 10000;
 
     private static SceneObject BoardFrames(World world) =>
         world.Roots.SelectMany(root => root.Descendants(includeHidden: true)).First(node => node.Name == "BoardFrames");

@@ -1,31 +1,67 @@
-using System.Runtime.InteropServices;
+using System.Collections.Concurrent;
+using Prismfall.Game;
 using Raylib_cs;
 
 namespace Prismfall.Desktop.Audio;
 
 /// <summary>
-/// The audio device through raylib: every clip is loaded once as a sound (for one-shots) and as a
-/// music stream over an in-memory WAV (for seamless loops).
+/// The audio device through raylib. The clips are synthesised on a thread of their own, so the
+/// first frame does not wait for them; a second thread carries out the game's orders and keeps the
+/// music streams fed, so no frame waits on the device. A loop asked for before its clip is ready
+/// starts once it is; a one-shot asked for then is skipped.
 /// </summary>
-internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
+internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
-    private sealed class DeviceClip
+    /// <summary>How often the audio thread takes new orders and keeps the music streams fed.</summary>
+    private const int FeedMilliseconds = 5;
+
+    private enum Order
     {
-        public required Sound Sound { get; init; }
-        public required Music Music { get; init; }
-        public required IntPtr WavMemory { get; init; }
+        Start,
+        Stop,
+        Volume,
     }
 
-    private readonly Dictionary<string, DeviceClip> clips = new(StringComparer.Ordinal);
-    private readonly Dictionary<int, (DeviceClip Clip, bool Loop)> voices = new();
-    private readonly Action<string> log;
-    private readonly HashSet<string> unknown = new(StringComparer.Ordinal);
+    private readonly record struct Request(Order Order, int Voice, string? Clip, bool Loop, float Volume);
 
-    private RaylibAudioOutput(Action<string> log) => this.log = log;
+    /// <summary>What a voice plays; a loop whose clip is not synthesised yet waits for it.</summary>
+    private sealed class Voice
+    {
+        public required string Clip { get; init; }
+        public required bool Loop { get; init; }
+        public float Volume { get; set; }
+        public DeviceClip? Playing { get; set; }
+    }
+
+    private readonly Action<string> log;
+    private readonly object gate = new();
+    private readonly Thread synthesis;
+    private readonly Thread feeder;
+    private readonly ConcurrentQueue<string> messages = new();
+    private List<Request> requests = new(16);
+    private List<Request> taken = new(16);
+    private List<(string Name, DeviceClip Clip)> synthesised = new(ClipLengths.All.Count);
+    private List<(string Name, DeviceClip Clip)> arrived = new(ClipLengths.All.Count);
+
+    // The audio thread's own state.
+    private readonly Dictionary<string, DeviceClip> clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, Voice> voices = new();
+    private readonly HashSet<string> unknown = new(StringComparer.Ordinal);
+    private volatile bool stopping;
+
+    private RaylibAudioOutput(Action<string> log)
+    {
+        this.log = log;
+        synthesis = new Thread(Synthesise) { IsBackground = true, Name = "audio synthesis" };
+        feeder = new Thread(Feed) { IsBackground = true, Name = "audio" };
+        synthesis.Start();
+        feeder.Start();
+    }
 
     /// <summary>
-    /// Opens the device and loads every clip, or returns null without a device, after one log line: the
-    /// sound system's own complaints are silenced, and so is raylib's warning while it opens the device.
+    /// Opens the device and starts synthesising the clips in the background, or returns null without a
+    /// device, after one log line: the sound system's own complaints are silenced, and so is raylib's
+    /// warning while it opens the device.
     /// </summary>
     public static RaylibAudioOutput? Open(Action<string> log)
     {
@@ -38,126 +74,191 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             log("audio: no audio device, playing silently");
             return null;
         }
-        var output = new RaylibAudioOutput(log);
-        foreach (var (name, samples) in ClipLibrary.RenderAll())
-        {
-            var clip = Load(samples);
-            if (!Raylib.IsSoundValid(clip.Sound) || !Raylib.IsMusicValid(clip.Music))
-            {
-                log($"audio: clip '{name}' could not be loaded");
-            }
-            output.clips[name] = clip;
-        }
-        return output;
+        return new RaylibAudioOutput(log);
     }
 
-    public void Start(int voice, string clip, bool loop, float volume)
-    {
-        Stop(voice);
-        if (!clips.TryGetValue(clip, out var device))
-        {
-            if (unknown.Add(clip))
-            {
-                log($"audio: no sound for clip '{clip}'");
-            }
-            return;
-        }
-        voices[voice] = (device, loop);
-        if (loop)
-        {
-            Raylib.SetMusicVolume(device.Music, volume);
-            Raylib.SeekMusicStream(device.Music, 0);
-            Raylib.PlayMusicStream(device.Music);
-        }
-        else
-        {
-            Raylib.SetSoundVolume(device.Sound, volume);
-            Raylib.PlaySound(device.Sound);
-        }
-    }
+    public void Start(int voice, string clip, bool loop, float volume) => Ask(new Request(Order.Start, voice, clip, loop, volume));
 
-    public void Stop(int voice)
-    {
-        if (!voices.Remove(voice, out var playing))
-        {
-            return;
-        }
-        if (playing.Loop)
-        {
-            Raylib.StopMusicStream(playing.Clip.Music);
-        }
-        else
-        {
-            Raylib.StopSound(playing.Clip.Sound);
-        }
-    }
+    public void Stop(int voice) => Ask(new Request(Order.Stop, voice, null, false, 0));
 
-    public void SetVolume(int voice, float volume)
-    {
-        if (!voices.TryGetValue(voice, out var playing))
-        {
-            return;
-        }
-        if (playing.Loop)
-        {
-            Raylib.SetMusicVolume(playing.Clip.Music, volume);
-        }
-        else
-        {
-            Raylib.SetSoundVolume(playing.Clip.Sound, volume);
-        }
-    }
+    public void SetVolume(int voice, float volume) => Ask(new Request(Order.Volume, voice, null, false, volume));
 
+    /// <summary>Passes on what the audio threads have to say; they play and feed the sounds themselves.</summary>
     public void Update()
     {
-        foreach (var (clip, loop) in voices.Values)
+        while (messages.TryDequeue(out var message))
         {
-            if (loop)
-            {
-                Raylib.UpdateMusicStream(clip.Music);
-            }
+            log(message);
         }
     }
 
     public void Dispose()
     {
+        stopping = true;
+        synthesis.Join();
+        feeder.Join();
         foreach (var clip in clips.Values)
         {
-            Raylib.UnloadSound(clip.Sound);
-            Raylib.UnloadMusicStream(clip.Music);
-            Marshal.FreeHGlobal(clip.WavMemory);
+            clip.Dispose();
         }
-        clips.Clear();
-        voices.Clear();
+        foreach (var (_, clip) in synthesised)
+        {
+            clip.Dispose();
+        }
         Raylib.CloseAudioDevice();
     }
 
-    private static DeviceClip Load(short[] samples)
+    private void Ask(Request request)
     {
-        // raylib frees the wave data with its own allocator, so it must come from MemAlloc.
-        var data = (short*)Raylib.MemAlloc((uint)(samples.Length * sizeof(short)));
-        samples.AsSpan().CopyTo(new Span<short>(data, samples.Length));
-        var wave = new Wave
+        lock (gate)
         {
-            SampleCount = (uint)samples.Length,
-            SampleRate = Synth.SampleRate,
-            SampleSize = 16,
-            Channels = 1,
-            Data = data,
-        };
-        var sound = Raylib.LoadSoundFromWave(wave);
-        Raylib.UnloadWave(wave);
-
-        // The music stream reads the WAV lazily from this memory, so it lives as long as the stream.
-        var wav = WavFile.Encode(samples, Synth.SampleRate);
-        var memory = Marshal.AllocHGlobal(wav.Length);
-        Marshal.Copy(wav, 0, memory, wav.Length);
-        Music music;
-        fixed (byte* type = ".wav\0"u8)
-        {
-            music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)memory, wav.Length);
+            requests.Add(request);
         }
-        music.Looping = true;
-        return new DeviceClip { Sound = sound, Music = music, WavMemory = memory };
+    }
+
+    /// <summary>
+    /// Renders every clip, one at a time, the menu music first (it plays at once) and the level music
+    /// last, then gives back the memory the rendering took: only the clips' samples stay.
+    /// </summary>
+    private void Synthesise()
+    {
+        foreach (var name in ClipLengths.All.Keys.OrderBy(name => name == SoundBank.MenuMusic ? 0 : name == SoundBank.LevelMusic ? 2 : 1))
+        {
+            if (stopping)
+            {
+                return;
+            }
+            var clip = new DeviceClip(ClipLibrary.Render(name));
+            lock (gate)
+            {
+                synthesised.Add((name, clip));
+            }
+        }
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    /// <summary>The audio thread: takes the clips synthesised and the orders given since its last round, and feeds the music streams.</summary>
+    private void Feed()
+    {
+        while (!stopping)
+        {
+            lock (gate)
+            {
+                (requests, taken) = (taken, requests);
+                (synthesised, arrived) = (arrived, synthesised);
+            }
+            foreach (var (name, clip) in arrived)
+            {
+                clips[name] = clip;
+                foreach (var voice in voices.Values)
+                {
+                    if (voice.Playing is null && voice.Clip == name)
+                    {
+                        Play(voice, clip);
+                    }
+                }
+            }
+            arrived.Clear();
+            foreach (var request in taken)
+            {
+                Carry(request);
+            }
+            taken.Clear();
+            foreach (var voice in voices.Values)
+            {
+                if (voice is { Loop: true, Playing: { } clip } && clip.TryGetMusic(out var music))
+                {
+                    Raylib.UpdateMusicStream(music);
+                }
+            }
+            Thread.Sleep(FeedMilliseconds);
+        }
+    }
+
+    private void Carry(Request request)
+    {
+        switch (request.Order)
+        {
+            case Order.Start:
+                Silence(request.Voice);
+                if (!ClipLengths.All.ContainsKey(request.Clip!))
+                {
+                    if (unknown.Add(request.Clip!))
+                    {
+                        messages.Enqueue($"audio: no sound for clip '{request.Clip}'");
+                    }
+                    return;
+                }
+                var voice = new Voice { Clip = request.Clip!, Loop = request.Loop, Volume = request.Volume };
+                if (clips.TryGetValue(voice.Clip, out var clip))
+                {
+                    voices[request.Voice] = voice;
+                    Play(voice, clip);
+                }
+                else if (voice.Loop)
+                {
+                    // A loop waits for its clip; a one-shot asked for before it is ready is skipped.
+                    voices[request.Voice] = voice;
+                }
+                break;
+            case Order.Stop:
+                Silence(request.Voice);
+                break;
+            default:
+                if (voices.TryGetValue(request.Voice, out var playing))
+                {
+                    playing.Volume = request.Volume;
+                    SetVolume(playing);
+                }
+                break;
+        }
+    }
+
+    private void Play(Voice voice, DeviceClip clip)
+    {
+        voice.Playing = clip;
+        if (voice.Loop && clip.TryGetMusic(out var music))
+        {
+            Raylib.SetMusicVolume(music, voice.Volume);
+            Raylib.SeekMusicStream(music, 0);
+            Raylib.PlayMusicStream(music);
+        }
+        else if (!voice.Loop && clip.TryGetSound(out var sound))
+        {
+            Raylib.SetSoundVolume(sound, voice.Volume);
+            Raylib.PlaySound(sound);
+        }
+        else
+        {
+            messages.Enqueue($"audio: clip '{voice.Clip}' could not be loaded");
+        }
+    }
+
+    private void SetVolume(Voice voice)
+    {
+        if (voice is { Loop: true, Playing: { } loop } && loop.TryGetMusic(out var music))
+        {
+            Raylib.SetMusicVolume(music, voice.Volume);
+        }
+        else if (voice is { Loop: false, Playing: { } shot } && shot.TryGetSound(out var sound))
+        {
+            Raylib.SetSoundVolume(sound, voice.Volume);
+        }
+    }
+
+    private void Silence(int voice)
+    {
+        if (!voices.Remove(voice, out var playing) || playing.Playing is not { } clip)
+        {
+            return;
+        }
+        if (playing.Loop && clip.TryGetMusic(out var music))
+        {
+            Raylib.StopMusicStream(music);
+        }
+        else if (!playing.Loop && clip.TryGetSound(out var sound))
+        {
+            Raylib.StopSound(sound);
+        }
     }
 }

@@ -9,9 +9,15 @@ internal static class WavFile
 
     public static byte[] Encode(ReadOnlySpan<short> samples, int sampleRate)
     {
+        var file = new byte[HeaderBytes + samples.Length * 2];
+        Write(samples, sampleRate, file);
+        return file;
+    }
+
+    /// <summary>Writes the file into memory of <see cref="HeaderBytes"/> plus two bytes a sample.</summary>
+    public static void Write(ReadOnlySpan<short> samples, int sampleRate, Span<byte> span)
+    {
         int dataBytes = samples.Length * 2;
-        var file = new byte[HeaderBytes + dataBytes];
-        var span = file.AsSpan();
         "RIFF"u8.CopyTo(span);
         BinaryPrimitives.WriteInt32LittleEndian(span[4..], 36 + dataBytes);
         "WAVE"u8.CopyTo(span[8..]);
@@ -29,6 +35,5 @@ internal static class WavFile
         {
             BinaryPrimitives.WriteInt16LittleEndian(span[(HeaderBytes + 2 * i)..], samples[i]);
         }
-        return file;
     }
 }

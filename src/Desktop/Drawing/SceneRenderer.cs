@@ -11,7 +11,9 @@ namespace Prismfall.Desktop.Drawing;
 /// of buttons, text (on its backing), then playing particle effects. Each frame is first turned
 /// into a list of draw commands; when the list is the same as the last one and nothing in it moves
 /// with time, the picture already drawn stands. Still sprite parts are blitted from the
-/// <see cref="SpriteCache"/>, like texts, and still subtrees from <see cref="SubtreeLayers"/>; without caching
+/// <see cref="SpriteCache"/> and still subtrees from <see cref="SubtreeLayers"/>; texts are drawn
+/// letter by letter, which the cache could not reproduce exactly where a letter's edge falls on a
+/// pixel's centre. Without caching
 /// every sprite is drawn as shapes, the reference the cached picture is compared against.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -45,7 +47,7 @@ internal sealed class SceneRenderer : IDisposable
         this.sprites = sprites;
         if (cached)
         {
-            cache = new SpriteCache(sprites, lettering);
+            cache = new SpriteCache(sprites);
             layers = new SubtreeLayers(sprites, cache);
         }
     }
@@ -91,9 +93,6 @@ internal sealed class SceneRenderer : IDisposable
             {
                 case DrawKind.Sprite:
                     DrawSprite(command);
-                    break;
-                case DrawKind.Text when command.Cached >= 0:
-                    cache!.Draw(command.Cached, command.Pen);
                     break;
                 case DrawKind.Text:
                     lettering.Block(command.Pen, command.Text!, command.FontSize, command.Tint);
@@ -172,10 +171,7 @@ internal sealed class SceneRenderer : IDisposable
             var command = built[i];
             if (command.Cached == DrawCommand.Unresolved)
             {
-                int look = command.Kind == DrawKind.Text
-                    ? cache!.TextLook(command.Text!, command.FontSize, command.Tint, command.Pen, density)
-                    : cache!.Look(command.Sprite, command.Size, command.Tint, command.Fill, command.Face, command.Pen, density);
-                command = command with { Cached = look };
+                command = command with { Cached = cache!.Look(command.Sprite, command.Size, command.Tint, command.Fill, command.Face, command.Pen, density) };
             }
             commands.Add(command);
         }
@@ -240,8 +236,7 @@ internal sealed class SceneRenderer : IDisposable
                 ButtonLook.Dimmed => Paint.Fade(Paint.From(text.Color), DimmedAlpha),
                 _ => Paint.From(text.Color),
             };
-            int cached = cache is not null ? DrawCommand.Unresolved : SpriteCache.NoLook;
-            built.Add(new DrawCommand(DrawKind.Text, pen, -1, default, color, 1, ButtonLook.Pressable, cached, false, text.Value, text.FontSize, null));
+            built.Add(new DrawCommand(DrawKind.Text, pen, -1, default, color, 1, ButtonLook.Pressable, SpriteCache.NoLook, false, text.Value, text.FontSize, null));
         }
         if (node.GetComponent<Particles>() is { IsPlaying: true } particles)
         {
@@ -276,8 +271,25 @@ internal sealed class SceneRenderer : IDisposable
     {
         fill = Math.Clamp(fill, 0, 1);
         var art = sprites[sprite];
+        if (cache is not null && OffScreen(pen, size, art.Moving is null ? SpriteCache.Margin : SpriteCache.Margin + MathF.Max(size.X, size.Y)))
+        {
+            return;
+        }
         int cached = cache is not null && art.Still is not null ? DrawCommand.Unresolved : -1;
         built.Add(new DrawCommand(DrawKind.Sprite, pen, sprite, size, tint, fill, face, cached, art.Moving is not null, null, 0, null));
+    }
+
+    /// <summary>
+    /// Whether a sprite lies wholly off the virtual screen, however far its drawing may reach beyond
+    /// its size (a moving part may reach as far again as its size), so that it need not be drawn.
+    /// </summary>
+    private static bool OffScreen(Pen pen, Vector2 size, float reach)
+    {
+        var half = size / 2;
+        var x = new Vector2(MathF.Abs(pen.AxisX.X) * half.X + MathF.Abs(pen.AxisY.X) * half.Y, MathF.Abs(pen.AxisX.Y) * half.X + MathF.Abs(pen.AxisY.Y) * half.Y);
+        var min = pen.Origin - x - new Vector2(reach);
+        var max = pen.Origin + x + new Vector2(reach);
+        return max.X < 0 || max.Y < 0 || min.X > VirtualScreen.Width || min.Y > VirtualScreen.Height;
     }
 
     private void DrawSprite(in DrawCommand command)

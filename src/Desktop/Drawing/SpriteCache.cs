@@ -4,14 +4,15 @@ using Raylib_cs;
 namespace Prismfall.Desktop.Drawing;
 
 /// <summary>
-/// The still part of each sprite look (sprite, size, tint, fill and button face), and each text in
-/// its size and colour, drawn once into a texture page and then blitted as one textured quad. A look seen at a quarter turn or a mirror of
+/// The still part of each sprite look (sprite, size, tint, fill and button face), drawn once into a
+/// texture page and then blitted as one textured quad. A look seen at a quarter turn or a mirror of
 /// it is drawn in that orientation, at the sub-pixel offset it sits at, so that its blit is moved by
 /// whole pixels only; at density 1 (texels per virtual-screen pixel) it then copies texels one to
 /// one and looks exactly as if it were drawn as shapes, at density 2 each pixel is the mean of four
 /// texels and the look's edges are smoothed. At any other angle (a board that is turning) the
 /// upright look is mapped onto the object's axes. Looks too large for a page are drawn as shapes.
-/// When the pages outgrow their budget they are all dropped and looks are drawn again as needed.
+/// Pages whose looks have not been used for a while are dropped, and when the pages outgrow their
+/// budget all of them are; looks are drawn again as they are needed.
 /// While the scene is drawn, raylib draws its shapes with a white block of the first page, so that
 /// looks and shapes share one texture and raylib draws them in one batch.
 /// </summary>
@@ -23,8 +24,11 @@ internal sealed class SpriteCache : IDisposable
     /// <summary>The look of a sprite that is drawn as shapes instead.</summary>
     public const int NoLook = -1;
 
-    private const int PageSide = 2048;
+    private const int PageSide = 1024;
     private const long BudgetBytes = 24L << 20;
+
+    /// <summary>A page none of whose looks has been asked for in this many frames (two seconds) is dropped.</summary>
+    private const int UnusedFrames = 128;
 
     /// <summary>The white block at the corner of the first page that shapes are drawn with in the scene.</summary>
     private const int WhiteSide = 4;
@@ -32,8 +36,7 @@ internal sealed class SpriteCache : IDisposable
     /// <summary>How many new discs one frame asks for at most; the rest are drawn as shapes until a later frame.</summary>
     private const int MaxWantedDots = 256;
 
-    /// <summary>A look: a sprite's still part, or a text (sprite -1) in its font size.</summary>
-    private readonly record struct Key(int Sprite, Vector2 Size, uint Tint, float Fill, ButtonLook Face, string? Text, float FontSize, int Orientation, int Phase, int Density);
+    private readonly record struct Key(int Sprite, Vector2 Size, uint Tint, float Fill, ButtonLook Face, int Orientation, int Phase, int Density);
 
     /// <summary>
     /// Where a look is in its page (in texels) and how it is drawn there: its centre and the screen
@@ -43,27 +46,25 @@ internal sealed class SpriteCache : IDisposable
     private readonly record struct Entry(int Page, int X, int Y, int Width, int Height, Vector2 Centre, Vector2 AxisX, Vector2 AxisY, Key Key, Pen Source, Vector2? Shift);
 
     private readonly SpriteRegistry sprites;
-    private readonly Lettering lettering;
     private readonly Dictionary<Key, int> index = new();
     private readonly List<Entry> entries = new();
-    private readonly List<TexturePage> pages = new();
+    private readonly List<TexturePage?> pages = new();
+    private readonly List<long> pageUsed = new();
+    private readonly List<int> gone = new();
     private readonly List<int> pending = new();
     private readonly List<(float Radius, Vector2 Centre)> wantedDots = new();
     private long bytes;
     private int firstPending;
+    private long frame;
 
-    public SpriteCache(SpriteRegistry sprites, Lettering lettering)
-    {
-        this.sprites = sprites;
-        this.lettering = lettering;
-    }
+    public SpriteCache(SpriteRegistry sprites) => this.sprites = sprites;
 
     /// <summary>Makes raylib draw shapes with the first page's white block, until <see cref="EndScene"/>.</summary>
     public void BeginScene()
     {
         if (pages.Count > 0)
         {
-            Raylib.SetShapesTexture(pages[0].Target.Texture, new Rectangle(1, PageSide - WhiteSide + 1, WhiteSide - 2, WhiteSide - 2));
+            Raylib.SetShapesTexture(pages[0]!.Target.Texture, new Rectangle(1, PageSide - WhiteSide + 1, WhiteSide - 2, WhiteSide - 2));
         }
     }
 
@@ -77,9 +78,19 @@ internal sealed class SpriteCache : IDisposable
     /// <summary>Drops every page once they have grown past their budget; call before a frame's looks are asked for.</summary>
     public void Trim()
     {
+        frame++;
         if (bytes > BudgetBytes)
         {
             Clear();
+            return;
+        }
+        // The first page keeps the white block that shapes are drawn with.
+        for (int page = 1; page < pages.Count; page++)
+        {
+            if (pages[page] is { } texture && frame - pageUsed[page] > UnusedFrames)
+            {
+                Drop(page, texture);
+            }
         }
     }
 
@@ -88,15 +99,11 @@ internal sealed class SpriteCache : IDisposable
     /// <see cref="NoLook"/> when it is too large; a new look is drawn by <see cref="DrawPending"/>.
     /// </summary>
     public int Look(int sprite, Vector2 size, Color tint, float fill, ButtonLook face, Pen pen, int density) =>
-        Find(new Key(sprite, size, Pack(tint), fill, face, null, 0, 0, 0, density), pen);
-
-    /// <summary>The cached look of a text block in a colour, like <see cref="Look"/>.</summary>
-    public int TextLook(string text, float fontSize, Color color, Pen pen, int density) =>
-        Find(new Key(-1, lettering.BlockSize(text, fontSize), Pack(color), 1, ButtonLook.Pressable, text, fontSize, 0, 0, density), pen);
+        Find(new Key(sprite, size, Pack(tint), fill, face, 0, 0, density), pen);
 
     /// <summary>The key of a disc's look, white at one texel per pixel, placed with an upright pen.</summary>
     private static Key DotKey(float radius, Pen pen) =>
-        Placed(new Key(SpriteRegistry.Dot, new Vector2(2 * radius), uint.MaxValue, 1, ButtonLook.Pressable, null, 0, 0, 0, 1), pen);
+        Placed(new Key(SpriteRegistry.Dot, new Vector2(2 * radius), uint.MaxValue, 1, ButtonLook.Pressable, 0, 0, 1), pen);
 
     /// <summary>
     /// A look's key completed with the orientation and the sub-pixel offset the pen gives it, to a
@@ -118,6 +125,7 @@ internal sealed class SpriteCache : IDisposable
         int density = key.Density;
         if (index.TryGetValue(key, out int found))
         {
+            pageUsed[entries[found].Page] = frame;
             return found;
         }
         // Whole pixels, rounded up to even texels, so that every slot starts on a pixel of any density.
@@ -130,6 +138,7 @@ internal sealed class SpriteCache : IDisposable
             return NoLook;
         }
         var (page, x, y) = Place(width, height);
+        pageUsed[page] = frame;
         var corner = pen.Origin - extent;
         Vector2? shift = aligned ? PixelGrid.Floor(corner) - new Vector2(x, y) / density : null;
         var centre = aligned ? new Vector2(x, y) + density * (corner - PixelGrid.Floor(corner) + extent) : new Vector2(x, y) + density * extent;
@@ -157,7 +166,8 @@ internal sealed class SpriteCache : IDisposable
             return false;
         }
         var entry = entries[look];
-        TextureQuad.Draw(pages[entry.Page].Target.Texture, entry.X, entry.Y, entry.Width, entry.Height, entry.Centre, entry.AxisX, entry.AxisY, 1, pen, color);
+        pageUsed[entry.Page] = frame;
+        TextureQuad.Draw(pages[entry.Page]!.Target.Texture, entry.X, entry.Y, entry.Width, entry.Height, entry.Centre, entry.AxisX, entry.AxisY, 1, pen, color);
         return true;
     }
 
@@ -185,7 +195,7 @@ internal sealed class SpriteCache : IDisposable
                 }
                 if (!begun)
                 {
-                    Raylib.BeginTextureMode(pages[page].Target);
+                    Raylib.BeginTextureMode(pages[page]!.Target);
                     SceneBlend.Begin();
                     begun = true;
                 }
@@ -207,16 +217,20 @@ internal sealed class SpriteCache : IDisposable
     public void Draw(int look, Pen pen)
     {
         var entry = entries[look];
-        TextureQuad.Draw(pages[entry.Page].Target.Texture, entry.X, entry.Y, entry.Width, entry.Height, entry.Centre, entry.AxisX, entry.AxisY, entry.Key.Density, pen);
+        TextureQuad.Draw(pages[entry.Page]!.Target.Texture, entry.X, entry.Y, entry.Width, entry.Height, entry.Centre, entry.AxisX, entry.AxisY, entry.Key.Density, pen);
     }
 
     public void Dispose() => Clear();
 
-    /// <summary>Draws a look's art into its slot, scaled up by its density.</summary>
+    /// <summary>
+    /// Draws a look's art into its slot, scaled up by its density. An aligned look is drawn with its
+    /// first object's own pen, the slot's offset left to the view (applied on the graphics side), so
+    /// that the art's vertices are the very numbers they are on screen and rasterize the same.
+    /// </summary>
     private void DrawLook(in Entry entry)
     {
         var key = entry.Key;
-        Rlgl.PushMatrix();
+        Rlgl.DrawRenderBatchActive();
         if (entry.Shift is { } shift)
         {
             Rlgl.Scalef(key.Density, key.Density, 1);
@@ -229,26 +243,21 @@ internal sealed class SpriteCache : IDisposable
             Rlgl.Scalef(key.Density, key.Density, 1);
             DrawArt(key, new Pen(Vector2.Zero, entry.AxisX, entry.AxisY));
         }
-        Rlgl.PopMatrix();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.LoadIdentity();
     }
 
-    private void DrawArt(in Key key, Pen pen)
-    {
-        if (key.Text is not null)
-        {
-            lettering.Block(pen, key.Text, key.FontSize, Unpack(key.Tint));
-            return;
-        }
+    private void DrawArt(in Key key, Pen pen) =>
         sprites[key.Sprite].Still!(new SpriteCall(pen, key.Size, Unpack(key.Tint), key.Fill, 0, key.Face));
-    }
 
     private void Clear()
     {
         foreach (var page in pages)
         {
-            page.Dispose();
+            page?.Dispose();
         }
         pages.Clear();
+        pageUsed.Clear();
         entries.Clear();
         index.Clear();
         pending.Clear();
@@ -262,7 +271,7 @@ internal sealed class SpriteCache : IDisposable
     {
         for (int i = 0; i < pages.Count; i++)
         {
-            if (pages[i].TryPlace(width, height, out int x, out int y))
+            if (pages[i] is { } open && open.TryPlace(width, height, out int x, out int y))
             {
                 return (i, x, y);
             }
@@ -276,9 +285,36 @@ internal sealed class SpriteCache : IDisposable
             Raylib.EndTextureMode();
         }
         page.TryPlace(width, height, out int px, out int py);
-        pages.Add(page);
         bytes += 4L * page.Width * page.Height;
+        int free = pages.IndexOf(null);
+        if (free > 0)
+        {
+            pages[free] = page;
+            return (free, px, py);
+        }
+        pages.Add(page);
+        pageUsed.Add(frame);
         return (pages.Count - 1, px, py);
+    }
+
+    /// <summary>Drops a page and forgets its looks.</summary>
+    private void Drop(int page, TexturePage texture)
+    {
+        texture.Dispose();
+        pages[page] = null;
+        bytes -= 4L * texture.Width * texture.Height;
+        foreach (var (key, look) in index)
+        {
+            if (entries[look].Page == page)
+            {
+                gone.Add(look);
+            }
+        }
+        foreach (int look in gone)
+        {
+            index.Remove(entries[look].Key);
+        }
+        gone.Clear();
     }
 
     /// <summary>Half the width and height on screen of the sprite's size with its margin, drawn with these axes.</summary>

@@ -31,6 +31,7 @@ internal sealed class SubtreePicture : IDisposable
     private int density;
     private int phase;
     private bool pending;
+    private TextureFilter filter = TextureFilter.Bilinear;
 
     /// <summary>Counts the pictures drawn, so that a blit of a newer picture is told from an older one.</summary>
     public int Version { get; private set; }
@@ -97,6 +98,7 @@ internal sealed class SubtreePicture : IDisposable
         int width = (int)MathF.Ceiling(max.X - origin.X + PictureMargin) + 1;
         int height = (int)MathF.Ceiling(max.Y - origin.Y + PictureMargin) + 1;
         texture = new TexturePage(width, height);
+        filter = TextureFilter.Bilinear;
         centre = placed.Origin - origin;
         looks.Clear();
         foreach (var command in content)
@@ -117,7 +119,7 @@ internal sealed class SubtreePicture : IDisposable
         pending = false;
         Raylib.BeginTextureMode(texture!.Target);
         SceneBlend.Begin();
-        Rlgl.PushMatrix();
+        // The offset goes to the view, so the content's vertices are the numbers they are on screen.
         Rlgl.Translatef(-origin.X, -origin.Y, 0);
         for (int i = 0; i < content.Count; i++)
         {
@@ -132,14 +134,25 @@ internal sealed class SubtreePicture : IDisposable
                 sprites[command.Sprite].Still!(new SpriteCall(pen, command.Size, command.Tint, command.Fill, 0, command.Face));
             }
         }
-        Rlgl.PopMatrix();
         SceneBlend.End();
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Blits the picture with the root's pen.</summary>
-    public void Blit(Pen root) =>
+    /// <summary>
+    /// Blits the picture with the root's pen: texel for pixel, sampled as they are, while the root
+    /// is at the picture's quarter turn, else filtered.
+    /// </summary>
+    public void Blit(Pen root)
+    {
+        PixelGrid.TryQuarterTurn(root, out var x, out var y);
+        var filter = x == axisX && y == axisY ? TextureFilter.Point : TextureFilter.Bilinear;
+        if (filter != this.filter)
+        {
+            this.filter = filter;
+            Raylib.SetTextureFilter(texture!.Target.Texture, filter);
+        }
         TextureQuad.Draw(texture!.Target.Texture, 0, 0, texture.Width, texture.Height, centre, axisX, axisY, 1, root);
+    }
 
     public void Dispose() => DropTexture();
 
