@@ -33,42 +33,36 @@ internal sealed class DesktopHost : IDisposable
     private readonly LogFile? logFile;
     private readonly int seed;
 
-    private DesktopHost(HostOptions options, GameWindow window)
+    /// <summary>The game's world, built with its files before the window is there.</summary>
+    private sealed record BuiltWorld(World World, GameScene Scene, LogFile? LogFile, int Seed, AudioChannel[] Channels);
+
+    private DesktopHost(HostOptions options, GameWindow window, BuiltWorld built)
     {
         this.options = options;
         this.window = window;
-
-        logFile = LogFile.Open(UserFolders.LogPath(Environment.GetEnvironmentVariable, Home), Warn);
-        var store = new FileStore(UserFolders.ProgressPath(Environment.GetEnvironmentVariable, Home), Warn, GameManager.StoredProgress);
-        seed = options.Seed ?? Environment.TickCount;
-        world = new World(store, new SeededRandom(seed));
-        world.Log.Echo = options.EchoLog ? line => { logFile?.Write(line); Console.WriteLine(line); } : line => logFile?.Write(line);
-        world.Log.Write($"seed {seed}");
-        world.ErrorReported = line => Console.Error.WriteLine("Prismfall: " + line);
-        world.CollectMemory = () => GC.Collect();
+        (world, scene, logFile, seed, channels) = built;
         script = new InputScript(world, options);
-        scene = SceneBuilder.Build(world);
-        world.Begin();
-        channels = world.Roots.SelectMany(root => root.GetComponentsInDescendants<AudioChannel>(includeHidden: true)).ToArray();
-
         output = RaylibAudioOutput.Open(Warn);
         audio = output is null ? null : new AudioMirror(output);
     }
 
     public static int Run(HostOptions options)
     {
-        using var window = new GameWindow();
         if (options.Mode == HostMode.TimingBaseline)
         {
+            using var baseline = new GameWindow();
             TimingRun.Run(options.Frames, step: null, () =>
             {
-                window.BeginScene();
-                window.EndScene();
-                window.Present();
+                baseline.BeginScene();
+                baseline.EndScene();
+                baseline.Present();
             }, Console.Out);
             return 0;
         }
-        using var host = new DesktopHost(options, window);
+        // The scene is built on another thread while the window opens, so the first frame comes sooner.
+        var building = Task.Run(() => Build(options));
+        using var window = new GameWindow();
+        using var host = new DesktopHost(options, window, building.GetAwaiter().GetResult());
         return options.Mode switch
         {
             HostMode.Screenshot => host.RunScreenshot(options.ScreenshotPath!),
@@ -86,8 +80,29 @@ internal sealed class DesktopHost : IDisposable
 
     private static string Home => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
 
+    /// <summary>Opens the log and progress files and builds and begins the scene; touches nothing of the window.</summary>
+    private static BuiltWorld Build(HostOptions options)
+    {
+        LogFile? logFile = null;
+        void WarnBuilding(string message) => Warn(logFile, message);
+        logFile = LogFile.Open(UserFolders.LogPath(Environment.GetEnvironmentVariable, Home), WarnBuilding);
+        var store = new FileStore(UserFolders.ProgressPath(Environment.GetEnvironmentVariable, Home), WarnBuilding, GameManager.StoredProgress);
+        int seed = options.Seed ?? Environment.TickCount;
+        var world = new World(store, new SeededRandom(seed));
+        world.Log.Echo = options.EchoLog ? line => { logFile?.Write(line); Console.WriteLine(line); } : line => logFile?.Write(line);
+        world.Log.Write($"seed {seed}");
+        world.ErrorReported = line => Console.Error.WriteLine("Prismfall: " + line);
+        world.CollectMemory = () => GC.Collect();
+        var scene = SceneBuilder.Build(world);
+        world.Begin();
+        var channels = world.Roots.SelectMany(root => root.GetComponentsInDescendants<AudioChannel>(includeHidden: true)).ToArray();
+        return new BuiltWorld(world, scene, logFile, seed, channels);
+    }
+
     /// <summary>A message for the player: on the console, and in the log file.</summary>
-    private void Warn(string message)
+    private void Warn(string message) => Warn(logFile, message);
+
+    private static void Warn(LogFile? logFile, string message)
     {
         Console.Error.WriteLine("Prismfall: " + message);
         logFile?.Write(message);

@@ -114,6 +114,32 @@ public sealed class CachedDrawingTests : IDisposable
         Assert.True(meanDifference < 3, $"the turning board differs by {meanDifference:F2} on average ({differing} pixels)");
     }
 
+    [Fact]
+    public void Drawing_a_level_in_play_allocates_nothing_once_its_looks_are_cached()
+    {
+        if (!open)
+        {
+            return;
+        }
+        var world = Scene("full board");
+        var order = new DrawOrder();
+        using var renderer = new SceneRenderer(SpriteRegistry.CreateDefault());
+        long allocated = 0;
+        for (int frame = 0; frame < 200; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            order.Collect(world.Roots);
+            renderer.Prepare(order, world.Time.RealNow, default, lookDensity: 2);
+            Draw(actual, renderer);
+            if (frame >= 100)
+            {
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+
+        Assert.Equal(0, allocated);
+    }
+
     public void Dispose()
     {
         if (!open)
