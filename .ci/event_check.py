@@ -1,13 +1,13 @@
 """Checks the board-event screenshots against the plain level: the meteor hole is drawn dark and
 ringed with fire, the shaken board stands away from its place, the slime lies along a lower side,
 and the turned board shows its wide bottom lines at the top."""
+import os
 import sys
-import importlib.util
 
-spec = importlib.util.spec_from_file_location("png_check_pixels", __file__.replace("event_check.py", "png_check.py"))
-source = open(spec.origin).read().split("failed = False")[0]
+# The PNG reader of png_check.py, without its checks.
+reader = os.path.join(os.path.dirname(os.path.abspath(__file__)), "png_check.py")
 namespace = {}
-exec(compile(source, spec.origin, "exec"), namespace)
+exec(compile(open(reader).read().split("failed = False")[0], reader, "exec"), namespace)
 pixels = namespace["pixels"]
 
 
