@@ -38,9 +38,6 @@ internal static class PixelGrid
         return x + y * PhaseSteps;
     }
 
-    /// <summary>The sub-pixel offset of a phase, in pixels.</summary>
-    public static Vector2 Offset(int phase) => new Vector2(phase % PhaseSteps, phase / PhaseSteps) / PhaseSteps;
-
     /// <summary>Small numbers for the eight quarter turns and mirrors (and the upright for any other angle).</summary>
     public static int Orientation(Vector2 axisX, Vector2 axisY) =>
         (int)((axisX.X + 1) * 27 + (axisX.Y + 1) * 9 + (axisY.X + 1) * 3 + (axisY.Y + 1));

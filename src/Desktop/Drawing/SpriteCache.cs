@@ -13,12 +13,13 @@ namespace Prismfall.Desktop.Drawing;
 /// upright look is mapped onto the object's axes. Looks too large for a page are drawn as shapes.
 /// Pages whose looks have not been used for a while are dropped, and when the pages outgrow their
 /// budget all of them are; looks are drawn again as they are needed.
-/// While the scene is drawn, raylib draws its shapes with a white block of the first page, so that
-/// looks and shapes share one texture and raylib draws them in one batch.
+/// While the scene is drawn, raylib draws its shapes with a white block of the page last blitted
+/// from, so that looks and the shapes between them share one texture and raylib draws them in one
+/// batch.
 /// </summary>
 internal sealed class SpriteCache : IDisposable
 {
-    /// <summary>Room around a sprite's size for what it draws beyond it (shadows, outlines) and for filtering.</summary>
+    /// <summary>The most room any sprite's look keeps around its size.</summary>
     public const int Margin = 8;
 
     /// <summary>The look of a sprite that is drawn as shapes instead.</summary>
@@ -30,8 +31,11 @@ internal sealed class SpriteCache : IDisposable
     /// <summary>A page none of whose looks has been asked for in this many frames (two seconds) is dropped.</summary>
     private const int UnusedFrames = 128;
 
-    /// <summary>The white block at the corner of the first page that shapes are drawn with in the scene.</summary>
+    /// <summary>The white block at the corner of every page that shapes are drawn with in the scene.</summary>
     private const int WhiteSide = 4;
+
+    /// <summary>How many sub-pixel offsets of one look are drawn before the first one serves the rest.</summary>
+    private const int MaxPhases = 16;
 
     /// <summary>How many new discs one frame asks for at most; the rest are drawn as shapes until a later frame.</summary>
     private const int MaxWantedDots = 256;
@@ -53,24 +57,29 @@ internal sealed class SpriteCache : IDisposable
     private readonly List<int> gone = new();
     private readonly List<int> pending = new();
     private readonly List<(float Radius, Vector2 Centre)> wantedDots = new();
+    private readonly Dictionary<Key, (int First, int Count)> phases = new();
     private long bytes;
     private int firstPending;
     private long frame;
+    private int shapesPage = -1;
 
     public SpriteCache(SpriteRegistry sprites) => this.sprites = sprites;
 
-    /// <summary>Makes raylib draw shapes with the first page's white block, until <see cref="EndScene"/>.</summary>
+    /// <summary>Makes raylib draw shapes with a page's white block, until <see cref="EndScene"/>.</summary>
     public void BeginScene()
     {
-        if (pages.Count > 0)
+        shapesPage = -1;
+        int first = pages.FindIndex(page => page is not null);
+        if (first >= 0)
         {
-            Raylib.SetShapesTexture(pages[0]!.Target.Texture, new Rectangle(1, PageSide - WhiteSide + 1, WhiteSide - 2, WhiteSide - 2));
+            DrawShapesWith(first);
         }
     }
 
     /// <summary>Gives raylib back its own white texture for shapes.</summary>
     public void EndScene()
     {
+        shapesPage = -1;
         var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetShapesTexture(white, new Rectangle(0, 0, 1, 1));
     }
@@ -84,8 +93,7 @@ internal sealed class SpriteCache : IDisposable
             Clear();
             return;
         }
-        // The first page keeps the white block that shapes are drawn with.
-        for (int page = 1; page < pages.Count; page++)
+        for (int page = 0; page < pages.Count; page++)
         {
             if (pages[page] is { } texture && frame - pageUsed[page] > UnusedFrames)
             {
@@ -99,31 +107,51 @@ internal sealed class SpriteCache : IDisposable
     /// <see cref="NoLook"/> when it is too large; a new look is drawn by <see cref="DrawPending"/>.
     /// </summary>
     public int Look(int sprite, Vector2 size, Color tint, float fill, ButtonLook face, Pen pen, int density) =>
-        Find(new Key(sprite, size, Pack(tint), fill, face, 0, 0, density), pen);
+        Find(new Key(sprite, size, Pack(tint), fill, face, 0, 0, density), pen, anyPhase: true);
+
+    /// <summary>A look as <see cref="Look"/>, always at the pen's own sub-pixel offset: for a picture, drawn once, that must come out exact.</summary>
+    public int ExactLook(int sprite, Vector2 size, Color tint, float fill, ButtonLook face, Pen pen, int density) =>
+        Find(new Key(sprite, size, Pack(tint), fill, face, 0, 0, density), pen, anyPhase: false);
+
+    /// <summary>
+    /// A look of the same sprite at another sub-pixel offset, once a look has been drawn at as many
+    /// offsets as a still object could need: something that moves (a piece carried across the board)
+    /// is blitted from its first look, to the nearest whole pixel, instead of filling the pages.
+    /// </summary>
+    private bool TryOtherPhase(in Key key, out int look)
+    {
+        look = NoLook;
+        if (!phases.TryGetValue(key with { Phase = -1 }, out var known) || known.Count < MaxPhases)
+        {
+            return false;
+        }
+        look = known.First;
+        return true;
+    }
 
     /// <summary>The key of a disc's look, white at one texel per pixel, placed with an upright pen.</summary>
-    private static Key DotKey(float radius, Pen pen) =>
+    private Key DotKey(float radius, Pen pen) =>
         Placed(new Key(SpriteRegistry.Dot, new Vector2(2 * radius), uint.MaxValue, 1, ButtonLook.Pressable, 0, 0, 1), pen);
 
     /// <summary>
     /// A look's key completed with the orientation and the sub-pixel offset the pen gives it, to a
     /// sixteenth of a pixel, so that a moving sprite needs few looks.
     /// </summary>
-    private static Key Placed(Key look, Pen pen)
+    private Key Placed(Key look, Pen pen)
     {
         bool aligned = PixelGrid.TryQuarterTurn(pen, out var axisX, out var axisY);
-        var extent = Extent(look.Size, axisX, axisY);
+        var extent = Extent(look.Size, sprites[look.Sprite].Margin, axisX, axisY);
         int phase = aligned ? PixelGrid.Phase(pen.Origin - extent) : 0;
         return look with { Orientation = PixelGrid.Orientation(axisX, axisY), Phase = phase };
     }
 
-    private int Find(Key look, Pen pen)
+    private int Find(Key look, Pen pen, bool anyPhase)
     {
         var key = Placed(look, pen);
         bool aligned = PixelGrid.TryQuarterTurn(pen, out var axisX, out var axisY);
-        var extent = Extent(key.Size, axisX, axisY);
+        var extent = Extent(key.Size, sprites[key.Sprite].Margin, axisX, axisY);
         int density = key.Density;
-        if (index.TryGetValue(key, out int found))
+        if (index.TryGetValue(key, out int found) || (anyPhase && TryOtherPhase(key, out found)))
         {
             pageUsed[entries[found].Page] = frame;
             return found;
@@ -143,6 +171,8 @@ internal sealed class SpriteCache : IDisposable
         Vector2? shift = aligned ? PixelGrid.Floor(corner) - new Vector2(x, y) / density : null;
         var centre = aligned ? new Vector2(x, y) + density * (corner - PixelGrid.Floor(corner) + extent) : new Vector2(x, y) + density * extent;
         index.Add(key, entries.Count);
+        var everyPhase = key with { Phase = -1 };
+        phases[everyPhase] = phases.TryGetValue(everyPhase, out var known) ? (known.First, known.Count + 1) : (entries.Count, 1);
         pending.Add(entries.Count);
         entries.Add(new Entry(page, x, y, width, height, centre, axisX, axisY, key, pen, shift));
         return entries.Count - 1;
@@ -157,7 +187,7 @@ internal sealed class SpriteCache : IDisposable
     {
         var pen = new Pen(centre, PixelGrid.UprightX, PixelGrid.UprightY);
         var key = DotKey(radius, pen);
-        if (!index.TryGetValue(key, out int look) || look >= firstPending)
+        if (!(index.TryGetValue(key, out int look) || TryOtherPhase(key, out look)) || look >= firstPending)
         {
             if (wantedDots.Count < MaxWantedDots && !wantedDots.Contains((radius, centre)))
             {
@@ -167,6 +197,7 @@ internal sealed class SpriteCache : IDisposable
         }
         var entry = entries[look];
         pageUsed[entry.Page] = frame;
+        DrawShapesWith(entry.Page);
         TextureQuad.Draw(pages[entry.Page]!.Target.Texture, entry.X, entry.Y, entry.Width, entry.Height, entry.Centre, entry.AxisX, entry.AxisY, 1, pen, color);
         return true;
     }
@@ -176,7 +207,7 @@ internal sealed class SpriteCache : IDisposable
     {
         foreach (var (radius, centre) in wantedDots)
         {
-            Find(DotKey(radius, new Pen(centre, PixelGrid.UprightX, PixelGrid.UprightY)), new Pen(centre, PixelGrid.UprightX, PixelGrid.UprightY));
+            Find(DotKey(radius, new Pen(centre, PixelGrid.UprightX, PixelGrid.UprightY)), new Pen(centre, PixelGrid.UprightX, PixelGrid.UprightY), anyPhase: true);
         }
         wantedDots.Clear();
         if (pending.Count == 0)
@@ -217,10 +248,21 @@ internal sealed class SpriteCache : IDisposable
     public void Draw(int look, Pen pen)
     {
         var entry = entries[look];
+        DrawShapesWith(entry.Page);
         TextureQuad.Draw(pages[entry.Page]!.Target.Texture, entry.X, entry.Y, entry.Width, entry.Height, entry.Centre, entry.AxisX, entry.AxisY, entry.Key.Density, pen);
     }
 
     public void Dispose() => Clear();
+
+    /// <summary>Lets the shapes that follow a look come from its page, so that they join its batch.</summary>
+    private void DrawShapesWith(int page)
+    {
+        if (page != shapesPage)
+        {
+            shapesPage = page;
+            Raylib.SetShapesTexture(pages[page]!.Target.Texture, new Rectangle(1, PageSide - WhiteSide + 1, WhiteSide - 2, WhiteSide - 2));
+        }
+    }
 
     /// <summary>
     /// Draws a look's art into its slot, scaled up by its density. An aligned look is drawn with its
@@ -262,6 +304,7 @@ internal sealed class SpriteCache : IDisposable
         index.Clear();
         pending.Clear();
         wantedDots.Clear();
+        phases.Clear();
         bytes = 0;
         firstPending = 0;
     }
@@ -277,17 +320,14 @@ internal sealed class SpriteCache : IDisposable
             }
         }
         var page = new TexturePage(PageSide, PageSide);
-        if (pages.Count == 0)
-        {
-            page.TryPlace(WhiteSide, WhiteSide, out _, out _);
-            Raylib.BeginTextureMode(page.Target);
-            Raylib.DrawRectangle(0, 0, WhiteSide, WhiteSide, new Color(255, 255, 255, 255));
-            Raylib.EndTextureMode();
-        }
+        page.TryPlace(WhiteSide, WhiteSide, out _, out _);
+        Raylib.BeginTextureMode(page.Target);
+        Raylib.DrawRectangle(0, 0, WhiteSide, WhiteSide, new Color(255, 255, 255, 255));
+        Raylib.EndTextureMode();
         page.TryPlace(width, height, out int px, out int py);
         bytes += 4L * page.Width * page.Height;
         int free = pages.IndexOf(null);
-        if (free > 0)
+        if (free >= 0)
         {
             pages[free] = page;
             return (free, px, py);
@@ -313,14 +353,15 @@ internal sealed class SpriteCache : IDisposable
         foreach (int look in gone)
         {
             index.Remove(entries[look].Key);
+            phases.Remove(entries[look].Key with { Phase = -1 });
         }
         gone.Clear();
     }
 
     /// <summary>Half the width and height on screen of the sprite's size with its margin, drawn with these axes.</summary>
-    private static Vector2 Extent(Vector2 size, Vector2 axisX, Vector2 axisY)
+    private static Vector2 Extent(Vector2 size, int margin, Vector2 axisX, Vector2 axisY)
     {
-        var half = size / 2 + new Vector2(Margin);
+        var half = size / 2 + new Vector2(margin);
         return new Vector2(MathF.Abs(axisX.X) * half.X + MathF.Abs(axisY.X) * half.Y, MathF.Abs(axisX.Y) * half.X + MathF.Abs(axisY.Y) * half.Y);
     }
 

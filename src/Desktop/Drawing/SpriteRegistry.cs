@@ -15,6 +15,12 @@ internal sealed class SpriteRegistry
     public const int TextBacking = 3;
     public const int Dot = 4;
 
+    /// <summary>Room kept around a look whose art says nothing of its own reach.</summary>
+    private const int UsualMargin = 8;
+
+    /// <summary>Room around the triangles and discs, which stay within their size: one texel for filtering and one to spare.</summary>
+    private const int TightMargin = 2;
+
     private static readonly Vector2 FallbackSquare = new(16, 16);
     private static readonly Vector2 LightsSize = new(712, 932);
 
@@ -29,7 +35,7 @@ internal sealed class SpriteRegistry
         Add("ui/padlock", FallbackSquare, UiArt.Padlock);
         Add("ui/selection", FallbackSquare, still: null, UiArt.SelectionRing);
         Add("ui/backing", FallbackSquare, UiArt.TextBacking);
-        Add("ui/dot", FallbackSquare, UiArt.Dot);
+        Add("ui/dot", FallbackSquare, UiArt.Dot, margin: TightMargin);
     }
 
     public static SpriteRegistry CreateDefault()
@@ -38,10 +44,10 @@ internal sealed class SpriteRegistry
         for (int code = 0; code < GemColors.Count; code++)
         {
             int colour = code;
-            registry.Add("diamond/" + code, GemArt.Size, call => GemArt.Body(call, colour), GemArt.HasGlitter(code) ? call => GemArt.Glitter(call, colour) : null);
+            registry.Add("diamond/" + code, GemArt.Size, call => GemArt.Body(call, colour), GemArt.HasGlitter(code) ? call => GemArt.Glitter(call, colour) : null, TightMargin);
         }
-        registry.Add("cell/a", GemArt.Size, call => GemArt.Cell(call, frameLook: 0));
-        registry.Add("cell/b", GemArt.Size, call => GemArt.Cell(call, frameLook: 1));
+        registry.Add("cell/a", GemArt.Size, call => GemArt.Cell(call, frameLook: 0), margin: TightMargin);
+        registry.Add("cell/b", GemArt.Size, call => GemArt.Cell(call, frameLook: 1), margin: TightMargin);
         registry.Add("hole", GemArt.Size, still: null, GemArt.Hole);
         registry.Add("panel", new Vector2(400, 300), UiArt.Panel);
         registry.Add("button", new Vector2(200, 80), UiArt.Button);
@@ -85,10 +91,10 @@ internal sealed class SpriteRegistry
 
     public Vector2 DefaultSize(string? name) => Find(name) is var id and >= 0 ? arts[id].Size : FallbackSquare;
 
-    private void Add(string name, Vector2 defaultSize, Action<SpriteCall>? still, Action<SpriteCall>? moving = null)
+    private void Add(string name, Vector2 defaultSize, Action<SpriteCall>? still, Action<SpriteCall>? moving = null, int margin = UsualMargin)
     {
         ids.Add(name, arts.Count);
         names.Add(name);
-        arts.Add(new SpriteArt(defaultSize, still, moving));
+        arts.Add(new SpriteArt(defaultSize, still, moving, margin));
     }
 }

@@ -103,7 +103,7 @@ internal sealed class SubtreePicture : IDisposable
         looks.Clear();
         foreach (var command in content)
         {
-            looks.Add(cache.Look(command.Sprite, command.Size, command.Tint, command.Fill, command.Face, placed.Compose(command.Pen), density));
+            looks.Add(cache.ExactLook(command.Sprite, command.Size, command.Tint, command.Fill, command.Face, placed.Compose(command.Pen), density));
         }
         pending = true;
         Version++;
