@@ -48,7 +48,7 @@ internal static class StoreFile
 
     public static StoreFileContents Read(string path, IReadOnlyDictionary<string, StoredKey> known)
     {
-        var info = PathInspector.Inspect(path);
+        var info = PathKindProbe.Inspect(path);
         switch (info.Kind)
         {
             case PathKind.Missing:

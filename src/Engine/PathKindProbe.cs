@@ -23,7 +23,7 @@ internal readonly record struct PathInfo(PathKind Kind, long Size, string Reason
 /// huge file must not be read. Uses statx on Linux (one layout on every architecture), plain file
 /// information elsewhere.
 /// </summary>
-internal static class PathInspector
+internal static class PathKindProbe
 {
     private const int AtCurrentDirectory = -100;
     private const uint WantTypeAndSize = 0x0001 | 0x0200;
