@@ -18,6 +18,11 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => Object = owner;
 
+    /// <summary>Whether the awake, or the start, callback is queued and has not run yet.</summary>
+    internal bool AwaitsAwake { get; set; }
+
+    internal bool AwaitsStart { get; set; }
+
     protected internal virtual void OnAwake()
     {
     }
@@ -40,23 +45,55 @@ public abstract class Component
         return sequence;
     }
 
-    /// <summary>Stops the sequences hosted on this component at this moment; later ones are spared.</summary>
+    /// <summary>
+    /// Calls <paramref name="call"/> after <paramref name="seconds"/> of game time, in the sequence
+    /// phase and in one FIFO order with the waits of sequences. Like a sequence hosted here, the call
+    /// is dropped when this component's sequences are stopped or its object is destroyed. With a
+    /// delegate kept by the caller it allocates nothing.
+    /// </summary>
+    public void CallAfter(double seconds, Action call)
+    {
+        if (!Object.IsDestroyed)
+        {
+            World.Scheduler.RegisterCall(this, call, null, 0, seconds);
+        }
+    }
+
+    /// <summary>As <see cref="CallAfter(double, Action)"/>, handing <paramref name="argument"/> to the call.</summary>
+    public void CallAfter(double seconds, Action<int> call, int argument)
+    {
+        if (!Object.IsDestroyed)
+        {
+            World.Scheduler.RegisterCall(this, null, call, argument, seconds);
+        }
+    }
+
+    /// <summary>Stops the sequences and drops the calls hosted on this component at this moment; later ones are spared.</summary>
     public void StopAllSequences()
     {
+        Epoch++;
         if (sequences.Count == 0)
         {
             return;
         }
-        var current = sequences.ToArray();
-        foreach (var sequence in current)
+        var stopping = World.Stopping;
+        int first = stopping.Count;
+        stopping.AddRange(sequences);
+        int end = stopping.Count;
+        for (int i = first; i < end; i++)
         {
-            sequence.MarkStopped();
+            stopping[i].MarkStopped();
         }
-        foreach (var sequence in current)
+        // A stop may resume waiters that stop others; they use the list above this stretch and leave it as it was.
+        for (int i = first; i < end; i++)
         {
-            sequence.Stop();
+            stopping[i].Stop();
         }
+        stopping.RemoveRange(first, end - first);
     }
+
+    /// <summary>Counts the stops of this component's sequences; a call registered in an earlier count is dropped.</summary>
+    internal int Epoch { get; private set; }
 
     public int SequenceCount => sequences.Count;
 

@@ -185,20 +185,44 @@ public sealed class SceneObject
     public T? GetComponentInDescendants<T>(bool includeHidden) where T : class =>
         GetComponentsInDescendants<T>(includeHidden).FirstOrDefault();
 
-    /// <summary>Marks the whole subtree destroyed first, then ends its sequences, so that sequences resumed by those ends see it gone.</summary>
-    internal void MarkDestroyed()
+    /// <summary>The kept prefab this object was built from, if any (see <see cref="Resources.AddKeptPrefab"/>).</summary>
+    internal string? KeptPrefab { get; set; }
+
+    /// <summary>When the object was last destroyed, in game and in real time.</summary>
+    internal (double Game, double Real) DestroyedAt { get; set; }
+
+    /// <summary>Marks the whole subtree destroyed and lists it, so that its sequences end once all of it is marked.</summary>
+    internal void MarkDestroyed(List<SceneObject> subtree)
     {
-        var subtree = Descendants(includeHidden: true).ToArray();
-        foreach (var node in subtree)
+        IsDestroyed = true;
+        subtree.Add(this);
+        foreach (var child in children)
         {
-            node.IsDestroyed = true;
+            child.MarkDestroyed(subtree);
         }
-        foreach (var node in subtree)
+    }
+
+    /// <summary>Ends the sequences and calls of this object's components.</summary>
+    internal void StopComponentSequences()
+    {
+        for (int i = 0; i < components.Count; i++)
         {
-            foreach (var component in node.components.ToArray())
-            {
-                component.StopAllSequences();
-            }
+            components[i].StopAllSequences();
+        }
+    }
+
+    /// <summary>Brings a destroyed subtree back: alive, its tweens forgotten, its components awaiting awake and start again.</summary>
+    internal void Revive()
+    {
+        IsDestroyed = false;
+        World.Tweens.Forget(this);
+        foreach (var component in components)
+        {
+            World.Register(component);
+        }
+        foreach (var child in children)
+        {
+            child.Revive();
         }
     }
 

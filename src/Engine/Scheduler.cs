@@ -1,7 +1,7 @@
 namespace Prismfall.Engine;
 
 /// <summary>
-/// Pending waits of all sequences. Waits of the sequence phase resume in one global FIFO order of
+/// Pending waits of all sequences, and the components' delayed calls queued with them. Waits of the sequence phase resume in one global FIFO order of
 /// registration, and only those registered in an earlier frame; end-of-frame waits resume in FIFO
 /// order, and those registered during the end-of-frame phase wait for the next frame's phase.
 /// </summary>
@@ -9,8 +9,13 @@ internal sealed class Scheduler
 {
     private struct Entry
     {
-        public Sequence Sequence;
+        public Sequence? Sequence;
         public long Ticket;
+        public Component? Host;
+        public int Epoch;
+        public Action? Call;
+        public Action<int>? CallWith;
+        public int Argument;
         public WaitKind Kind;
         public double Start;
         public double Duration;
@@ -50,6 +55,24 @@ internal sealed class Scheduler
         }
     }
 
+    /// <summary>A delayed call of a component, queued with the sequences' timed waits.</summary>
+    public void RegisterCall(Component host, Action? call, Action<int>? callWith, int argument, double seconds)
+    {
+        timed.Add(new Entry
+        {
+            Ticket = ++nextTicket,
+            Host = host,
+            Epoch = host.Epoch,
+            Call = call,
+            CallWith = callWith,
+            Argument = argument,
+            Kind = WaitKind.Seconds,
+            Start = clock.Now,
+            Duration = seconds,
+            Frame = clock.Frame,
+        });
+    }
+
     public void RunTimed()
     {
         int count = timed.Count;
@@ -57,7 +80,7 @@ internal sealed class Scheduler
         for (int i = 0; i < count; i++)
         {
             var entry = timed[i];
-            if (entry.Sequence.Ticket != entry.Ticket)
+            if (IsStale(entry))
             {
                 continue;
             }
@@ -66,9 +89,41 @@ internal sealed class Scheduler
                 timed[kept++] = entry;
                 continue;
             }
-            entry.Sequence.Resume();
+            if (entry.Sequence is { } sequence)
+            {
+                sequence.Resume();
+            }
+            else
+            {
+                Invoke(entry);
+            }
         }
         Compact(timed, count, kept);
+    }
+
+    private static bool IsStale(in Entry entry) => entry.Sequence is { } sequence
+        ? sequence.Ticket != entry.Ticket
+        : entry.Host!.Object.IsDestroyed || entry.Host.Epoch != entry.Epoch;
+
+    private static void Invoke(in Entry entry)
+    {
+        var host = entry.Host!;
+        try
+        {
+            if (entry.Call is { } call)
+            {
+                call();
+            }
+            else
+            {
+                entry.CallWith!(entry.Argument);
+            }
+        }
+        catch (Exception error)
+        {
+            Delegate handler = entry.Call ?? (Delegate)entry.CallWith!;
+            host.World.ReportError(ErrorSource.Of("delayed call", handler, host.Object), error);
+        }
     }
 
     public void RunEndOfFrame()
@@ -78,11 +133,11 @@ internal sealed class Scheduler
         for (int i = 0; i < count; i++)
         {
             var entry = endOfFrame[i];
-            if (entry.Sequence.Ticket != entry.Ticket)
+            if (IsStale(entry))
             {
                 continue;
             }
-            entry.Sequence.Resume();
+            entry.Sequence!.Resume();
         }
         Compact(endOfFrame, count, kept);
     }

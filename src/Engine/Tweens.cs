@@ -62,6 +62,18 @@ public sealed class Tweens
         running.RemoveAll(tween => tween.Done);
     }
 
+    /// <summary>Drops the tweens of an object without finishing them.</summary>
+    internal void Forget(SceneObject target)
+    {
+        foreach (var tween in running)
+        {
+            if (tween.Target == target)
+            {
+                tween.Done = true;
+            }
+        }
+    }
+
     internal void Step()
     {
         if (clock.DeltaTime <= 0 || running.Count == 0)

@@ -13,7 +13,10 @@ namespace Prismfall.Engine;
 public sealed class World
 {
     private readonly List<Component> awaitingAwake = new();
-    private readonly List<Component> awaitingStart = new();
+    private List<Component> awaitingStart = new();
+    private List<Component> starting = new();
+    private readonly List<SceneObject> destroying = new();
+    private int awakeNext;
     private readonly List<SceneObject> roots = new();
     private readonly List<ClipPlayer> movingClips = new();
 
@@ -38,6 +41,9 @@ public sealed class World
     public Log Log { get; }
     public IReadOnlyList<SceneObject> Roots => roots;
     internal Scheduler Scheduler { get; }
+
+    /// <summary>The sequences being stopped, shared as a stack by nested stops so that stopping allocates nothing.</summary>
+    internal List<Sequence> Stopping { get; } = new(16);
 
     /// <summary>Rethrow exceptions from sequences and callbacks instead of logging them (tests).</summary>
     public bool StrictExceptions { get; set; }
@@ -75,9 +81,14 @@ public sealed class World
         RunAwake();
     }
 
+    /// <summary>
+    /// A new instance of a prefab at a world pose under a parent; its awake callbacks run before this
+    /// returns, its start callbacks next frame. A kept prefab hands out a destroyed instance again,
+    /// renewed, as <see cref="Resources.AddKeptPrefab"/> says.
+    /// </summary>
     public SceneObject? Instantiate(string resource, Vector3 position, Quaternion rotation, SceneObject? parent)
     {
-        var built = Resources.Build(resource);
+        var built = Resources.TakeKept(resource) ?? Resources.Build(resource);
         if (built is null)
         {
             return null;
@@ -97,7 +108,17 @@ public sealed class World
         }
         target.Detach();
         roots.Remove(target);
-        target.MarkDestroyed();
+        int first = destroying.Count;
+        target.MarkDestroyed(destroying);
+        // Ending sequences may destroy more; they use the list above this stretch and leave it as it was.
+        int end = destroying.Count;
+        for (int i = first; i < end; i++)
+        {
+            destroying[i].StopComponentSequences();
+        }
+        destroying.RemoveRange(first, end - first);
+        target.DestroyedAt = (Time.Now, Time.RealNow);
+        Resources.Keep(target);
     }
 
     public void Step()
@@ -159,10 +180,19 @@ public sealed class World
         }
     }
 
+    /// <summary>Queues a component's awake and start callbacks, unless they are queued already.</summary>
     internal void Register(Component component)
     {
-        awaitingAwake.Add(component);
-        awaitingStart.Add(component);
+        if (!component.AwaitsAwake)
+        {
+            component.AwaitsAwake = true;
+            awaitingAwake.Add(component);
+        }
+        if (!component.AwaitsStart)
+        {
+            component.AwaitsStart = true;
+            awaitingStart.Add(component);
+        }
     }
 
     /// <summary>Keeps <see cref="Roots"/> to the objects without a parent.</summary>
@@ -195,18 +225,28 @@ public sealed class World
         }
     }
 
+    /// <summary>Runs the awake callbacks waiting, in registration order, those registered meanwhile included.</summary>
     private void RunAwake()
     {
-        while (awaitingAwake.Count > 0)
+        bool outermost = awakeNext == 0;
+        try
         {
-            var batch = awaitingAwake.ToArray();
-            awaitingAwake.Clear();
-            foreach (var component in batch)
+            while (awakeNext < awaitingAwake.Count)
             {
+                var component = awaitingAwake[awakeNext++];
+                component.AwaitsAwake = false;
                 if (!component.IsDestroyed)
                 {
                     component.OnAwake();
                 }
+            }
+        }
+        finally
+        {
+            if (outermost)
+            {
+                awaitingAwake.Clear();
+                awakeNext = 0;
             }
         }
     }
@@ -217,10 +257,11 @@ public sealed class World
         {
             return;
         }
-        var batch = awaitingStart.ToArray();
-        awaitingStart.Clear();
-        foreach (var component in batch)
+        // Components created by these callbacks start next frame.
+        (starting, awaitingStart) = (awaitingStart, starting);
+        foreach (var component in starting)
         {
+            component.AwaitsStart = false;
             if (component.IsDestroyed)
             {
                 continue;
@@ -234,5 +275,6 @@ public sealed class World
                 ReportError(ErrorSource.Of("start callback", component, nameof(Component.OnStart)), error);
             }
         }
+        starting.Clear();
     }
 }
