@@ -99,7 +99,7 @@ public sealed class MenuManager : Component
         Music?.PlayEffect(SoundEffect.Click);
         if (game is not null)
         {
-            StartSequence(game.MenuClickable(2));
+            game.MenuClickable(this, 2);
         }
         if (Generator is { multiplyingCometEffectAfterPause: true } generator)
         {
@@ -129,7 +129,7 @@ public sealed class MenuManager : Component
         }
         else if (generator is not null)
         {
-            StartSequence(generator.Generate(0.02f, 1, 1, true));
+            generator.ReleaseCurrent(this);
         }
     }
 
@@ -153,7 +153,7 @@ public sealed class MenuManager : Component
         Music?.PlayEffect(SoundEffect.Click);
         if (game is not null)
         {
-            StartSequence(game.MenuClickable(2));
+            game.MenuClickable(this, 2);
         }
     }
 
@@ -189,7 +189,7 @@ public sealed class MenuManager : Component
         Music?.PlayEffect(SoundEffect.Click);
         if (game is not null)
         {
-            StartSequence(game.MenuClickable(2));
+            game.MenuClickable(this, 2);
         }
     }
 

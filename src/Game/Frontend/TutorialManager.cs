@@ -175,7 +175,7 @@ public sealed partial class TutorialManager : Component
         if (Running && FallingPiece is { } piece && Generator is { } generator)
         {
             piece.isActive = true;
-            StartSequence(piece.Movement(generator.timeSpeed));
+            piece.StartMovement(this, generator.timeSpeed);
         }
     }
 

@@ -14,7 +14,7 @@ public sealed partial class DiamondElementLogic
         SetBoxColiderSize(false);
         if (Generator is not { reverseGridEffect: true })
         {
-            StartSequence(Movement(diamondTime));
+            StartMovement(this, diamondTime);
         }
     }
 
@@ -182,7 +182,7 @@ public sealed partial class DiamondElementLogic
         }
         else
         {
-            StartSequence(CheckMgemAndT1ifExists(0.02f));
+            CallAfter(0.02, testShapes ??= TestShapes);
         }
     }
 
@@ -194,9 +194,17 @@ public sealed partial class DiamondElementLogic
         }
     }
 
+    private Action? testShapes;
+
     public IEnumerator<Wait> CheckMgemAndT1ifExists(float delay)
     {
         yield return Wait.Seconds(delay);
+        TestShapes();
+    }
+
+    /// <summary>The shape test of a piece that has settled, while it is still on the board.</summary>
+    private void TestShapes()
+    {
         if (Object.Exists() && instance is not null && Object.GetComponent<DiamondGroupLogic>() is { } shapes)
         {
             shapes.DiamondLogic(instance, true);

@@ -20,23 +20,47 @@ public sealed partial class DiamondElementLogic : Component, ITapHandler
     public float lastMoveTime;
 
     private static GameManager? Game => GameManager.instance;
+
+    /// <summary>Back to a new piece's state, for a piece object handed out again.</summary>
+    public void Renew()
+    {
+        instance = null;
+        direction = GridManager.Triangle.Direction.left;
+        isActive = true;
+        isCurrent = true;
+        isSlymeFixed = false;
+        diamondTime = 0;
+        elementColor = 0;
+        lastMoveTime = 0;
+    }
     private static DiamondGenerator? Generator => DiamondGenerator.instance;
     private static GridManager? Board => GridManager.instance;
 
-    public IEnumerator<Wait> Movement(float delay)
+    private Action<int>? movement;
+    private Action? movementFall;
+
+    /// <summary>
+    /// Starts the piece's steps: the first one after <paramref name="delay"/>, hosted on
+    /// <paramref name="host"/> (a stop of its sequences drops it), the following ones on the piece.
+    /// A step that comes too soon after the last one steps nothing, so extra step chains die out.
+    /// </summary>
+    public void StartMovement(Component host, float delay) =>
+        host.CallAfter(delay, movement ??= Movement, BitConverter.SingleToInt32Bits(delay));
+
+    public void MoveAgain() => StartMovement(this, 0);
+
+    /// <summary>One step; the delay it waited travels bit for bit as the call's argument.</summary>
+    private void Movement(int delayBits)
     {
-        yield return Wait.Seconds(delay);
+        float delay = BitConverter.Int32BitsToSingle(delayBits);
         var generator = Generator;
         if (Object.IsDestroyed || !isActive || generator is null || generator.freeFallEffect
             || GameManager.WinLoseActive || generator.reverseGridEffect)
         {
-            yield break;
+            return;
         }
         var game = Game;
-        if (game is not null)
-        {
-            StartSequence(game.MenuClickable(0.1f));
-        }
+        game?.MenuClickable(this, 0.1f);
         float now = (float)World.Time.Now;
         if (now - delay >= lastMoveTime)
         {
@@ -64,11 +88,11 @@ public sealed partial class DiamondElementLogic : Component, ITapHandler
         {
             if (!isCurrent)
             {
-                yield break;
+                return;
             }
             StopAllSequences();
         }
-        StartSequence(Movement(diamondTime));
+        StartMovement(this, diamondTime);
     }
 
     private static void KeepLoops(GameManager? game, DiamondGenerator generator)
@@ -101,20 +125,20 @@ public sealed partial class DiamondElementLogic : Component, ITapHandler
         }
     }
 
-    public void MoveAgain() => StartSequence(Movement(0));
+    /// <summary>Starts the steps of a piece lifted by a free fall; they end once it is no longer active.</summary>
+    public void MoveAgainFall() => MovementFallAfter(0);
 
-    public IEnumerator<Wait> MovementFall(float delay)
+    private void MovementFallAfter(float delay) => CallAfter(delay, movementFall ??= MovementFall);
+
+    private void MovementFall()
     {
-        yield return Wait.Seconds(delay);
         if (!isActive)
         {
-            yield break;
+            return;
         }
         CheckNextStepAndMove();
-        StartSequence(MovementFall(diamondTime));
+        MovementFallAfter(diamondTime);
     }
-
-    public void MoveAgainFall() => StartSequence(MovementFall(0));
 
     /// <summary>The diagonal step targets (left, right) on the next line, by how its length compares.</summary>
     private static (int Left, int Right) StepTargets(int nextLength, int length, int element) =>

@@ -34,13 +34,25 @@ public sealed partial class DiamondGenerator
 
     private readonly SequenceRun eventRun = new();
 
-    /// <summary>The event draw after a release: draws an event number, waits, then starts that event if its row allows it.</summary>
-    public IEnumerator<Wait> GenerateEffect(float delay)
+    /// <summary>A pending draw's call argument holds the drawn number and the event run: run × this + number.</summary>
+    private const int DrawnNumbers = 16;
+
+    private Action<int>? startDrawnEvent;
+
+    /// <summary>
+    /// The event draw after a release: draws an event number, waits, then starts that event if its
+    /// row allows it and the event run it was drawn in lasts.
+    /// </summary>
+    public void GenerateEffect(float delay)
     {
         multiplyingCometEffectAfterPause = false;
         int drawn = DrawEventNumber(Game?.activeLevel ?? 1, slymeEffect);
-        yield return Wait.Seconds(delay);
-        if (Game is { } game && EventRowFor(drawn, game) is { } row)
+        CallAfter(delay, startDrawnEvent ??= StartDrawnEvent, eventRun.Number * DrawnNumbers + drawn);
+    }
+
+    private void StartDrawnEvent(int draw)
+    {
+        if (eventRun.Number == draw / DrawnNumbers && Game is { } game && EventRowFor(draw % DrawnNumbers, game) is { } row)
         {
             StartEvent(row.Start(this));
         }

@@ -92,7 +92,7 @@ public sealed partial class DiamondGenerator
                 cell.Clear();
             }
         }
-        StartSequence(Generate(0.02f, 1, 1, true));
+        ReleaseCurrent(this);
     }
 
     public IEnumerator<Wait> ClearWormHole(float delay)

@@ -68,8 +68,12 @@ public sealed partial class DiamondGenerator : Component
     public int inFlipMotion;
     public bool multiplyingCometEffectAfterPause;
 
+    private const float CurrentReleaseDelay = 0.02f;
+
     // Current releases still waiting to place their piece.
     private int pendingCurrentReleases;
+    private Action<int>? placeCurrent;
+    private Action? showNextColor;
 
     public GridManager.Triangle? HoleCell(int line, int element) =>
         line >= 0 && line < gridot.GetLength(0) && element >= 0 && element < gridot.GetLength(1) ? gridot[line, element] : null;
@@ -95,11 +99,29 @@ public sealed partial class DiamondGenerator : Component
         yield return Wait.Seconds(delay);
         if (Game is not { tutorialActive: true })
         {
-            StartSequence(GenerateNextColor(0.5f));
+            GenerateNextColor(0.5f);
             yield return Wait.Seconds(0.6);
         }
-        StartSequence(Generate(0.02f, 1, 1, true));
+        ReleaseCurrent(this);
     }
+
+    /// <summary>
+    /// The release of the player's next piece at the top cell, as <see cref="Generate"/> with its
+    /// usual delay; when the guard lets it through at once, it is a call hosted on
+    /// <paramref name="host"/>, so that a steady flow of pieces allocates nothing.
+    /// </summary>
+    public void ReleaseCurrent(Component host)
+    {
+        if (!GuardPasses(CurrentReleaseDelay))
+        {
+            host.StartSequence(Generate(CurrentReleaseDelay, 1, 1, true));
+            return;
+        }
+        pendingCurrentReleases++;
+        host.CallAfter(CurrentReleaseDelay, placeCurrent ??= PlaceCurrent, Game?.LevelRun ?? 0);
+    }
+
+    private void PlaceCurrent(int run) => FinishRelease(run, 1, 1, true);
 
     public IEnumerator<Wait> Generate(float delay, int lineNum, int elemNum, bool isCurrent)
     {
@@ -124,13 +146,19 @@ public sealed partial class DiamondGenerator : Component
             pendingCurrentReleases++;
         }
         yield return Wait.Seconds(delay);
+        FinishRelease(run, lineNum, elemNum, isCurrent);
+    }
+
+    /// <summary>The end of a release's wait: the piece is placed unless the level run it began in has ended.</summary>
+    private void FinishRelease(int run, int lineNum, int elemNum, bool isCurrent)
+    {
         if (isCurrent)
         {
             pendingCurrentReleases--;
         }
         if (run != (Game?.LevelRun ?? 0))
         {
-            yield break;
+            return;
         }
         Place(lineNum, elemNum, isCurrent);
         lastGeneratedTime = (float)World.Time.Now;
@@ -201,7 +229,7 @@ public sealed partial class DiamondGenerator : Component
         }
         else if (!globalEffect && game is not { tutorialActive: true })
         {
-            StartEvent(GenerateEffect(0.05f));
+            GenerateEffect(0.05f);
         }
         if (flipMotionEffect)
         {
@@ -213,7 +241,7 @@ public sealed partial class DiamondGenerator : Component
             }
         }
         RunDeferredEnds(game);
-        StartSequence(GenerateNextColor(0.5f));
+        GenerateNextColor(0.5f);
     }
 
     private void RunDeferredEnds(GameManager? game)
@@ -238,12 +266,17 @@ public sealed partial class DiamondGenerator : Component
         }
     }
 
-    public IEnumerator<Wait> GenerateNextColor(float delay)
+    /// <summary>Counts a release and hides the preview; after <paramref name="delay"/> the next colour is drawn and shown.</summary>
+    public void GenerateNextColor(float delay)
     {
         numColorGenerated++;
         nextDiamond?.SetActive(false);
         PieceParts.Stop(nextDiamond, PieceParts.Fire);
-        yield return Wait.Seconds(delay);
+        CallAfter(delay, showNextColor ??= ShowNextColor);
+    }
+
+    private void ShowNextColor()
+    {
         nextColor = DrawColor(numColorGenerated, Game?.activeLevel ?? 1);
         nextDiamond?.SetActive(true);
         PieceParts.SetSprite(nextDiamond, nextColor);

@@ -224,7 +224,7 @@ public sealed partial class GameManager
                 if (piece is not null)
                 {
                     piece.isActive = true;
-                    StartSequence(piece.Movement(generator.timeSpeed));
+                    piece.StartMovement(this, generator.timeSpeed);
                 }
                 globalFallDelay = 0;
                 if (generator.earthquakeEffect)
@@ -410,7 +410,7 @@ public sealed partial class GameManager
     {
         if (Generator is { } generator)
         {
-            StartSequence(generator.Generate(0.02f, 1, 1, true));
+            generator.ReleaseCurrent(this);
         }
     }
 

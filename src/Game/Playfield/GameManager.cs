@@ -152,7 +152,7 @@ public sealed partial class GameManager : Component
         {
             StartSequence(generator.StartGenerate(0.02f));
         }
-        StartSequence(MenuClickable(2));
+        MenuClickable(this, 2);
     }
 
     /// <summary>
@@ -348,13 +348,22 @@ public sealed partial class GameManager : Component
         }
     }
 
-    public IEnumerator<Wait> MenuClickable(float delay)
+    private Action? unlockMenu;
+
+    /// <summary>
+    /// Makes the menu button pressable after <paramref name="delay"/>, unless a level end shows now
+    /// or then; the call is hosted on <paramref name="host"/>, whose stop of its sequences drops it.
+    /// </summary>
+    public void MenuClickable(Component host, float delay)
     {
-        if (WinLoseActive)
+        if (!WinLoseActive)
         {
-            yield break;
+            host.CallAfter(delay, unlockMenu ??= UnlockMenu);
         }
-        yield return Wait.Seconds(delay);
+    }
+
+    private void UnlockMenu()
+    {
         if (!WinLoseActive)
         {
             isMenuBtnClickable = true;

@@ -134,6 +134,31 @@ public static class BoardBuilder
         return piece;
     }
 
+    /// <summary>Piece objects built ahead: a full board, the falling piece and a few exploding or copied ones.</summary>
+    public const int PieceStock = BoardGeometry.Cells + 14;
+
+    /// <summary>Puts a piece object handed out again back as <see cref="BuildPiece"/> built it.</summary>
+    public static void RenewPiece(SceneObject piece)
+    {
+        piece.SetActive(true);
+        piece.GetComponent<DiamondElementLogic>()!.Renew();
+        piece.GetComponent<DiamondGroupLogic>()!.Renew();
+        piece.GetComponent<TapArea>()!.Enabled = false;
+        piece.GetComponent<Animator>()!.Enabled = false;
+        foreach (var part in piece.Children)
+        {
+            part.SetActive(true);
+            if (part.GetComponent<Image>() is { } image)
+            {
+                image.Sprite = null;
+                image.Tint = new Rgba(255, 255, 255);
+                image.FillAmount = 1;
+                image.Enabled = true;
+            }
+            part.GetComponent<Particles>()?.Stop();
+        }
+    }
+
     public static SceneObject BuildEdgeFire(World world)
     {
         var edge = world.CreateObject("EdgeFire");

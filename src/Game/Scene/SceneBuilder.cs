@@ -67,7 +67,7 @@ public static class SceneBuilder
         game.playBtn = screens.SplashPlay;
         game.loading = screens.Loading;
 
-        world.Resources.AddPrefab(DiamondGenerator.PieceResource, BoardBuilder.BuildPiece);
+        world.Resources.AddKeptPrefab(DiamondGenerator.PieceResource, BoardBuilder.BuildPiece, BoardBuilder.RenewPiece, BoardBuilder.PieceStock);
         world.Resources.AddPrefab("EdgeFire", BoardBuilder.BuildEdgeFire);
         world.Resources.Add(SoundBank.LevelMusic, new AudioClip(SoundBank.LevelMusic, SoundBank.LevelMusicLength));
         return new GameScene(game, grid, generator, menu, winLose, music, tutorial, gameScreen, screens, hud, events);

@@ -54,6 +54,22 @@ public sealed partial class DiamondGroupLogic : Component
         new(8), new(8), new(8), new(8), new(8), new(8),
     ];
 
+    /// <summary>Back to a new piece's state, for a piece object handed out again.</summary>
+    public void Renew()
+    {
+        groupDiamond.Clear();
+        T5groupDiamond.Clear();
+        T4groupDiamond.Clear();
+        T3groupDiamond.Clear();
+        T1groupDiamond.Clear();
+        triangleCount = 0;
+        T5triangleCount = 0;
+        T4triangleCount = 0;
+        T3triangleCount = 0;
+        nextLine = InstanceNextLine.increases;
+        previousLine = InstancePreviousLine.firstLine;
+    }
+
     public void DiamondLogic(GridManager.Triangle instance, bool t1check)
     {
         int line = instance.lineNumber;

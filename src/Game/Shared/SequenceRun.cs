@@ -10,6 +10,9 @@ public sealed class SequenceRun
 {
     private int number;
 
+    /// <summary>Counts the runs; it changes when the current one ends.</summary>
+    public int Number => number;
+
     public void End() => number++;
 
     /// <summary>Runs the body for as long as the current run lasts; the body is disposed when it ends.</summary>

@@ -150,7 +150,7 @@ public class GameStateTests
         var fixture = new GameFixture();
         fixture.StartLevel(1);
         fixture.Game.isMenuBtnClickable = false;
-        fixture.Game.StartSequence(fixture.Game.MenuClickable(2));
+        fixture.Game.MenuClickable(fixture.Game, 2);
         fixture.Scene.WinLose.winLoseIsActive = true;
         fixture.World.Time.Scale = 1;
         fixture.Run(2.5);

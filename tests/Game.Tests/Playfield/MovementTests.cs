@@ -17,22 +17,32 @@ public class MovementTests
     }
 
     [Fact]
-    public void A_second_sequence_resuming_too_early_steps_nothing_and_leaves_one_sequence()
+    public void A_second_step_chain_resuming_too_early_steps_nothing_and_dies_out()
+    {
+        var rig = StepsFrom(3, 3);
+        var single = StepsFrom(3, 3);
+        rig.World.RunFor(0.4);
+        single.World.RunFor(0.4);
+        rig.Piece.MoveAgain();
+        rig.World.Step();
+        single.World.Step();
+        Assert.Equal((4, 3), rig.Where);
+        rig.World.RunFor(0.1);
+        Assert.Equal((4, 3), rig.Where);
+        rig.World.RunFor(1);
+        single.World.RunFor(1.1);
+        Assert.Equal((6, 3), rig.Where);
+        Assert.Equal(single.Where, rig.Where);
+        Assert.Equal(single.World.PendingWaits, rig.World.PendingWaits);
+    }
+
+    private static PieceBoard StepsFrom(int line, int element)
     {
         var rig = new PieceBoard();
-        var world = rig.World;
-        rig.Put(3, 3, left);
+        rig.Put(line, element, left);
         rig.Piece.diamondTime = 0.5f;
-        rig.Piece.StartSequence(rig.Piece.Movement(0.5f));
-        world.RunFor(0.4);
-        rig.Piece.MoveAgain();
-        world.Step();
-        Assert.Equal((4, 3), rig.Where);
-        world.RunFor(0.1);
-        Assert.Equal((4, 3), rig.Where);
-        Assert.Equal(1, rig.Piece.SequenceCount);
-        world.RunFor(0.5);
-        Assert.Equal((5, 3), rig.Where);
+        rig.Piece.StartMovement(rig.Piece, 0.5f);
+        return rig;
     }
 
     [Fact]

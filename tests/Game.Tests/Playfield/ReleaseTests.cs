@@ -90,7 +90,7 @@ public class ReleaseTests
         var fixture = new GameFixture(seed: 5);
         fixture.StartLevelWithStillPiece(level);
         fixture.Generator.numColorGenerated = count - 1;
-        fixture.Generator.StartSequence(fixture.Generator.GenerateNextColor(0));
+        fixture.Generator.GenerateNextColor(0);
         fixture.World.Step();
         if (ordinary)
         {
@@ -114,7 +114,7 @@ public class ReleaseTests
         var burning = new List<(int Color, bool Burns)>();
         for (int draw = 0; draw < 3; draw++)
         {
-            generator.StartSequence(generator.GenerateNextColor(0.02f));
+            generator.GenerateNextColor(0.02f);
             Assert.False(flames.IsPlaying);
             fixture.Run(0.05);
             burning.Add((generator.nextColor, flames.IsPlaying));
