@@ -84,6 +84,9 @@ public sealed class SceneObject
 
     public void SetActive(bool active) => ActiveSelf = active;
 
+    /// <summary>Makes room for this many children, so that adding up to them allocates nothing.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     public void SetParent(SceneObject? parent, bool keepWorld = true)
     {
         var position = Position;

@@ -182,7 +182,7 @@ public sealed partial class DiamondElementLogic
         }
         else
         {
-            CallAfter(0.02, testShapes ??= TestShapes);
+            CallAfter(0.02, testShapes);
         }
     }
 
@@ -193,8 +193,6 @@ public sealed partial class DiamondElementLogic
             game.fallDownIsActive = false;
         }
     }
-
-    private Action? testShapes;
 
     public IEnumerator<Wait> CheckMgemAndT1ifExists(float delay)
     {

@@ -36,8 +36,17 @@ public sealed partial class DiamondElementLogic : Component, ITapHandler
     private static DiamondGenerator? Generator => DiamondGenerator.instance;
     private static GridManager? Board => GridManager.instance;
 
-    private Action<int>? movement;
-    private Action? movementFall;
+    // Made once per piece object, which is kept and handed out again, so that no step allocates.
+    private readonly Action<int> movement;
+    private readonly Action movementFall;
+    private readonly Action testShapes;
+
+    public DiamondElementLogic()
+    {
+        movement = Movement;
+        movementFall = MovementFall;
+        testShapes = TestShapes;
+    }
 
     /// <summary>
     /// Starts the piece's steps: the first one after <paramref name="delay"/>, hosted on
@@ -45,7 +54,7 @@ public sealed partial class DiamondElementLogic : Component, ITapHandler
     /// A step that comes too soon after the last one steps nothing, so extra step chains die out.
     /// </summary>
     public void StartMovement(Component host, float delay) =>
-        host.CallAfter(delay, movement ??= Movement, BitConverter.SingleToInt32Bits(delay));
+        host.CallAfter(delay, movement, BitConverter.SingleToInt32Bits(delay));
 
     public void MoveAgain() => StartMovement(this, 0);
 
@@ -128,7 +137,7 @@ public sealed partial class DiamondElementLogic : Component, ITapHandler
     /// <summary>Starts the steps of a piece lifted by a free fall; they end once it is no longer active.</summary>
     public void MoveAgainFall() => MovementFallAfter(0);
 
-    private void MovementFallAfter(float delay) => CallAfter(delay, movementFall ??= MovementFall);
+    private void MovementFallAfter(float delay) => CallAfter(delay, movementFall);
 
     private void MovementFall()
     {

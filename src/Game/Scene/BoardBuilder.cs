@@ -32,6 +32,7 @@ public static class BoardBuilder
             gridFrames[i].SetActive(i == 0);
         }
         var pieces = world.CreateObject("Pieces", frames);
+        pieces.ReserveChildren(PieceStock);
         var hole = BuildHoleFrame(world, frames);
         var holeFires = world.CreateObject("HoleFires", frames);
         return new Board(mechanics, frames, gridFrames, pieces, hole, holeFires, lights);
@@ -145,8 +146,10 @@ public static class BoardBuilder
         piece.GetComponent<DiamondGroupLogic>()!.Renew();
         piece.GetComponent<TapArea>()!.Enabled = false;
         piece.GetComponent<Animator>()!.Enabled = false;
-        foreach (var part in piece.Children)
+        var parts = piece.Children;
+        for (int i = 0; i < parts.Count; i++)
         {
+            var part = parts[i];
             part.SetActive(true);
             if (part.GetComponent<Image>() is { } image)
             {
