@@ -8,12 +8,17 @@ public class PlayThroughTests
     private static readonly string[] Buttons = { "Btn_Left", "Btn_Right", "Btn_Flip" };
 
     [Theory]
-    [InlineData(1, 11)]
-    [InlineData(7, 12)]
-    [InlineData(12, 13)]
-    public void Ten_minutes_of_random_play_keep_the_board_consistent(int level, int seed)
+    [InlineData(1, 11, false)]
+    [InlineData(7, 12, false)]
+    [InlineData(12, 13, false)]
+    [InlineData(7, 14, true)]
+    public void Ten_minutes_of_random_play_keep_the_board_consistent(int level, int seed, bool piecesUsedBefore)
     {
         var fixture = new GameFixture(seed);
+        if (piecesUsedBefore)
+        {
+            UseEveryStockedPiece(fixture.World);
+        }
         var presses = new SeededRandom(seed * 31);
         var world = fixture.World;
         var buttons = Buttons.Select(fixture.Button).ToArray();
@@ -23,7 +28,8 @@ public class PlayThroughTests
         var board = fixture.Grid.grid;
         int levelsPlayed = 1;
         int framesOver = 0;
-        var released = new HashSet<SceneObject>();
+        int released = 0;
+        SceneObject? lastFalling = null;
         int frames = World.Frames(600);
         for (int frame = 0; frame < frames; frame++)
         {
@@ -36,9 +42,10 @@ public class PlayThroughTests
                 world.Input.QueueTapOn(black);
             }
             world.Step();
-            if (fixture.Game.activeDiamond is { } falling)
+            if (fixture.Game.activeDiamond is { } falling && falling != lastFalling)
             {
-                released.Add(falling);
+                released++;
+                lastFalling = falling;
             }
             fixture.AssertBoardConsistent();
             Assert.True(fixture.Game.points >= points || board != fixture.Grid.grid, "points went down");
@@ -58,8 +65,23 @@ public class PlayThroughTests
                 framesOver = 0;
             }
         }
-        Assert.True(released.Count > 60, $"only {released.Count} pieces in {levelsPlayed} games");
+        Assert.True(released > 60, $"only {released} pieces in {levelsPlayed} games");
         Assert.True(fixture.Game.points > 0 || levelsPlayed > 1, "no shape was ever scored");
+    }
+
+    /// <summary>Takes every piece object built ahead, destroys them and lets them rest, so that play hands out used ones.</summary>
+    private static void UseEveryStockedPiece(World world)
+    {
+        var used = Enumerable.Range(0, BoardBuilder.PieceStock)
+            .Select(_ => world.Instantiate(DiamondGenerator.PieceResource, default, System.Numerics.Quaternion.Identity, null)!)
+            .ToList();
+        foreach (var piece in used)
+        {
+            PieceParts.Play(piece, PieceParts.Fire);
+            piece.GetComponent<DiamondElementLogic>()!.isActive = false;
+            world.Destroy(piece);
+        }
+        world.RunFor(Resources.KeptRest + 0.1);
     }
 
     private static SceneObject? RandomBlackPiece(GameFixture fixture, IRandom random)
