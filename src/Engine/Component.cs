@@ -4,7 +4,7 @@ namespace Prismfall.Engine;
 /// A behaviour on a scene object. Lifecycle: <see cref="OnAwake"/> runs once the whole scene is built
 /// (for objects instantiated later, before Instantiate returns), in creation order; <see cref="OnStart"/>
 /// runs in the start phase of the next frame, in creation order. Both run for hidden objects too.
-/// There is no per-frame update: behaviour comes from start callbacks, handlers, taps and sequences.
+/// There is no per-frame update: behaviour comes from start callbacks, handlers, taps, sequences and delayed calls.
 /// Disabling a component does not stop its sequences.
 /// </summary>
 public abstract class Component
