@@ -8,9 +8,9 @@ namespace Prismfall.Desktop.Audio;
 /// The audio device through raylib. The clips are synthesised on a thread of their own, so the
 /// first frame does not wait for them; a second thread carries out the game's orders and keeps the
 /// music streams fed, so no frame waits on the device. A loop asked for before its clip is ready
-/// starts once it is; a one-shot asked for then is skipped.
+/// starts once it is; a one-shot asked for then is skipped. The voice table keeps that account.
 /// </summary>
-internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
+internal sealed class RaylibAudioOutput : IAudioOutput, IVoiceDevice<DeviceClip>, IDisposable
 {
     /// <summary>How often the audio thread takes new orders and keeps the music streams fed.</summary>
     private const int FeedMilliseconds = 5;
@@ -24,15 +24,6 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     private readonly record struct Request(Order Order, int Voice, string? Clip, bool Loop, float Volume);
 
-    /// <summary>What a voice plays; a loop whose clip is not synthesised yet waits for it.</summary>
-    private sealed class Voice
-    {
-        public required string Clip { get; init; }
-        public required bool Loop { get; init; }
-        public float Volume { get; set; }
-        public DeviceClip? Playing { get; set; }
-    }
-
     private readonly Action<string> log;
     private readonly object gate = new();
     private readonly Thread synthesis;
@@ -43,15 +34,14 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     private List<(string Name, DeviceClip Clip)> synthesised = new(ClipLengths.All.Count);
     private List<(string Name, DeviceClip Clip)> arrived = new(ClipLengths.All.Count);
 
-    // The audio thread's own state.
-    private readonly Dictionary<string, DeviceClip> clips = new(StringComparer.Ordinal);
-    private readonly Dictionary<int, Voice> voices = new();
-    private readonly HashSet<string> unknown = new(StringComparer.Ordinal);
+    /// <summary>What each voice plays; only the audio thread touches it.</summary>
+    private readonly VoiceTable<DeviceClip> voices;
     private volatile bool stopping;
 
     private RaylibAudioOutput(Action<string> log)
     {
         this.log = log;
+        voices = new VoiceTable<DeviceClip>(this, messages.Enqueue);
         synthesis = new Thread(Synthesise) { IsBackground = true, Name = "audio synthesis" };
         feeder = new Thread(Feed) { IsBackground = true, Name = "audio" };
         synthesis.Start();
@@ -97,7 +87,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         stopping = true;
         synthesis.Join();
         feeder.Join();
-        foreach (var clip in clips.Values)
+        foreach (var clip in voices.Clips)
         {
             clip.Dispose();
         }
@@ -149,14 +139,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             }
             foreach (var (name, clip) in arrived)
             {
-                clips[name] = clip;
-                foreach (var voice in voices.Values)
-                {
-                    if (voice.Playing is null && voice.Clip == name)
-                    {
-                        Play(voice, clip);
-                    }
-                }
+                voices.Arrive(name, clip);
             }
             arrived.Clear();
             foreach (var request in taken)
@@ -164,13 +147,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
                 Carry(request);
             }
             taken.Clear();
-            foreach (var voice in voices.Values)
-            {
-                if (voice is { Loop: true, Playing: { } clip } && clip.TryGetMusic(out var music))
-                {
-                    Raylib.UpdateMusicStream(music);
-                }
-            }
+            voices.FeedLoops();
             Thread.Sleep(FeedMilliseconds);
         }
     }
@@ -180,85 +157,75 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         switch (request.Order)
         {
             case Order.Start:
-                Silence(request.Voice);
-                if (!ClipLengths.All.ContainsKey(request.Clip!))
-                {
-                    if (unknown.Add(request.Clip!))
-                    {
-                        messages.Enqueue($"audio: no sound for clip '{request.Clip}'");
-                    }
-                    return;
-                }
-                var voice = new Voice { Clip = request.Clip!, Loop = request.Loop, Volume = request.Volume };
-                if (clips.TryGetValue(voice.Clip, out var clip))
-                {
-                    voices[request.Voice] = voice;
-                    Play(voice, clip);
-                }
-                else if (voice.Loop)
-                {
-                    // A loop waits for its clip; a one-shot asked for before it is ready is skipped.
-                    voices[request.Voice] = voice;
-                }
+                voices.Start(request.Voice, request.Clip!, request.Loop, request.Volume);
                 break;
             case Order.Stop:
-                Silence(request.Voice);
+                voices.Stop(request.Voice);
                 break;
             default:
-                if (voices.TryGetValue(request.Voice, out var playing))
-                {
-                    playing.Volume = request.Volume;
-                    SetVolume(playing);
-                }
+                voices.SetVolume(request.Voice, request.Volume);
                 break;
         }
     }
 
-    private void Play(Voice voice, DeviceClip clip)
+    bool IVoiceDevice<DeviceClip>.PlayLoop(DeviceClip clip, float volume)
     {
-        voice.Playing = clip;
-        if (voice.Loop && clip.TryGetMusic(out var music))
+        if (!clip.TryGetMusic(out var music))
         {
-            Raylib.SetMusicVolume(music, voice.Volume);
-            Raylib.SeekMusicStream(music, 0);
-            Raylib.PlayMusicStream(music);
+            return false;
         }
-        else if (!voice.Loop && clip.TryGetSound(out var sound))
-        {
-            Raylib.SetSoundVolume(sound, voice.Volume);
-            Raylib.PlaySound(sound);
-        }
-        else
-        {
-            messages.Enqueue($"audio: clip '{voice.Clip}' could not be loaded");
-        }
+        Raylib.SetMusicVolume(music, volume);
+        Raylib.SeekMusicStream(music, 0);
+        Raylib.PlayMusicStream(music);
+        return true;
     }
 
-    private void SetVolume(Voice voice)
+    bool IVoiceDevice<DeviceClip>.PlayOnce(DeviceClip clip, float volume)
     {
-        if (voice is { Loop: true, Playing: { } loop } && loop.TryGetMusic(out var music))
+        if (!clip.TryGetSound(out var sound))
         {
-            Raylib.SetMusicVolume(music, voice.Volume);
+            return false;
         }
-        else if (voice is { Loop: false, Playing: { } shot } && shot.TryGetSound(out var sound))
-        {
-            Raylib.SetSoundVolume(sound, voice.Volume);
-        }
+        Raylib.SetSoundVolume(sound, volume);
+        Raylib.PlaySound(sound);
+        return true;
     }
 
-    private void Silence(int voice)
+    void IVoiceDevice<DeviceClip>.StopClip(DeviceClip clip, bool loop)
     {
-        if (!voices.Remove(voice, out var playing) || playing.Playing is not { } clip)
+        if (loop)
         {
-            return;
+            if (clip.TryGetMusic(out var music))
+            {
+                Raylib.StopMusicStream(music);
+            }
         }
-        if (playing.Loop && clip.TryGetMusic(out var music))
-        {
-            Raylib.StopMusicStream(music);
-        }
-        else if (!playing.Loop && clip.TryGetSound(out var sound))
+        else if (clip.TryGetSound(out var sound))
         {
             Raylib.StopSound(sound);
+        }
+    }
+
+    void IVoiceDevice<DeviceClip>.SetClipVolume(DeviceClip clip, bool loop, float volume)
+    {
+        if (loop)
+        {
+            if (clip.TryGetMusic(out var music))
+            {
+                Raylib.SetMusicVolume(music, volume);
+            }
+        }
+        else if (clip.TryGetSound(out var sound))
+        {
+            Raylib.SetSoundVolume(sound, volume);
+        }
+    }
+
+    void IVoiceDevice<DeviceClip>.FeedLoop(DeviceClip clip)
+    {
+        if (clip.TryGetMusic(out var music))
+        {
+            Raylib.UpdateMusicStream(music);
         }
     }
 }
