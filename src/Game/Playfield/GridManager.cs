@@ -68,6 +68,18 @@ public sealed class GridManager : Component
 
     protected override void OnStart() => instance = this;
 
+    /// <summary>Clears the piece reference of any cell that still names this destroyed piece object.</summary>
+    public void Forget(SceneObject piece)
+    {
+        foreach (var cell in grid)
+        {
+            if (cell is not null && cell.diamondInstance == piece)
+            {
+                cell.diamondInstance = null;
+            }
+        }
+    }
+
     /// <summary>The cell at (line, element) when it is inside the grid and exists.</summary>
     public Triangle? Cell(int line, int element) =>
         line >= 1 && line < maxLines && element >= 1 && element < maxElementsInLine

@@ -138,9 +138,17 @@ public static class BoardBuilder
     /// <summary>Piece objects built ahead: a full board, the falling piece and a few exploding or copied ones.</summary>
     public const int PieceStock = BoardGeometry.Cells + 14;
 
-    /// <summary>Puts a piece object handed out again back as <see cref="BuildPiece"/> built it.</summary>
+    /// <summary>
+    /// Puts a piece object handed out again back as <see cref="BuildPiece"/> built it; the game and
+    /// the board forget it as the piece it was, so that it is not taken for the player's piece.
+    /// </summary>
     public static void RenewPiece(SceneObject piece)
     {
+        if (GameManager.instance is { } game && game.activeDiamond == piece)
+        {
+            game.activeDiamond = null;
+        }
+        GridManager.instance?.Forget(piece);
         piece.SetActive(true);
         piece.GetComponent<DiamondElementLogic>()!.Renew();
         piece.GetComponent<DiamondGroupLogic>()!.Renew();

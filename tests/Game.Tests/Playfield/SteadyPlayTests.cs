@@ -55,6 +55,28 @@ public class SteadyPlayTests
         Assert.Equal(Describe(fresh), Describe(used));
     }
 
+    [Fact]
+    public void The_players_piece_handed_out_again_is_not_taken_for_the_players_piece()
+    {
+        var fixture = new GameFixture();
+        var world = fixture.World;
+        var players = fixture.StartLevelAndWaitForPiece(1).Object;
+        world.Destroy(players);
+        for (int i = 0; i < BoardBuilder.PieceStock; i++)
+        {
+            world.Instantiate(DiamondGenerator.PieceResource, default, System.Numerics.Quaternion.Identity, null);
+        }
+        fixture.Scene.Menu.QuitClick();
+        fixture.Run(Resources.KeptRest + 0.1);
+        fixture.Game.activeDiamond = players;
+
+        var handedOut = fixture.PlaceSettled(12, 5, DiamondColor.firstOrdinary);
+
+        Assert.Same(players, handedOut);
+        Assert.Null(fixture.Game.ActivePiece);
+        Assert.Same(handedOut, fixture.Cell(12, 5).diamondInstance);
+    }
+
     /// <summary>Fills lines 9 to 14 but every third cell with colours that build no shape.</summary>
     private static void FillLowerLines(GameFixture fixture)
     {
