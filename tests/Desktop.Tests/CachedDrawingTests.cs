@@ -9,14 +9,19 @@ namespace Prismfall.Desktop.Tests;
 
 /// <summary>
 /// The cached drawing (sprite looks, subtree pictures, stamped dots, unchanged frames) against the
-/// reference that draws every sprite as shapes, pixel by pixel, on the screens of the game and on a
-/// board that is turned, turning or shaken. Runs where Xvfb is installed, in a hidden window.
+/// reference that draws every sprite as shapes, pixel by pixel, on the screens of the game, on a
+/// board that is turned, turning or shaken, and on a level in play whose board events turn and
+/// shake it; and the outlines that let moving parts be drawn over a picture. Runs where Xvfb is
+/// installed, in a hidden window.
 /// </summary>
 [Collection(LiveDisplayTests.Name)]
 public sealed class CachedDrawingTests : IDisposable
 {
     /// <summary>Frames drawn with the cache before the compared one, so that pictures and stamps are in use.</summary>
     private const int WarmFrames = 40;
+
+    /// <summary>Frames a level is played and drawn before its board event, so that its falling piece steps past a picture of the settled ones.</summary>
+    private const int PlayFrames = 240;
 
     private static readonly Color Backdrop = new(8, 10, 20, 255);
 
@@ -41,7 +46,29 @@ public sealed class CachedDrawingTests : IDisposable
         actual = Raylib.LoadRenderTexture(VirtualScreen.Width, VirtualScreen.Height);
     }
 
-    public static TheoryData<string> Screens => new() { "splash", "levels", "level", "full board", "pause", "shapes", "background" };
+    public static TheoryData<string> Screens => new() { "splash", "levels", "level", "full board", "half board", "covered sparkles", "pause", "shapes", "background" };
+
+    public static TheoryData<string, string?, int, bool> BoardsInPlay => new()
+    {
+        // the moment compared, the board event started after the play frames, frames drawn after
+        // it, whether the board then stands at a whole pixel and a quarter turn
+        { "a falling piece over the settled ones", null, 60, true },
+        { "the earthquake shaking the board", "earthquake", 30, false },
+        { "the settled pieces fallen again after the earthquake", "earthquake", 240, true },
+        { "the reversed board turning", "reversegrid", 50, false },
+        { "the board reversed", "reversegrid", 240, true },
+    };
+
+    /// <summary>The sprites whose parts give outlines: every piece colour and both cells.</summary>
+    public static TheoryData<string> OutlinedSprites()
+    {
+        var names = new TheoryData<string> { "cell/a", "cell/b" };
+        for (int code = 0; code < GemColors.Count; code++)
+        {
+            names.Add("diamond/" + code);
+        }
+        return names;
+    }
 
     public static TheoryData<string, float, float, float> Boards => new()
     {
@@ -114,6 +141,70 @@ public sealed class CachedDrawingTests : IDisposable
         Assert.True(meanDifference < 3, $"the turning board differs by {meanDifference:F2} on average ({differing} pixels)");
     }
 
+    [Theory]
+    [MemberData(nameof(BoardsInPlay))]
+    public void A_half_full_board_in_play_is_drawn_from_its_picture_as_drawn_as_shapes(string moment, string? boardEvent, int frames, bool standing)
+    {
+        if (!open)
+        {
+            return;
+        }
+        var world = Scene("half board");
+        var order = new DrawOrder();
+        using var renderer = new SceneRenderer(SpriteRegistry.CreateDefault());
+        Play(world, order, renderer, PlayFrames);
+        if (boardEvent is not null)
+        {
+            Assert.True(DiamondGenerator.instance!.StartNamedEvent(boardEvent));
+        }
+        Play(world, order, renderer, frames);
+        var rest = BoardRest(world);
+        Assert.True(rest == standing, $"{moment}: the board {(rest ? "stands" : "moves")}");
+
+        var (differing, worst, meanDifference) = CompareWithShapes(order, world.Time.RealNow);
+
+        if (standing)
+        {
+            Assert.True(differing <= Allowance, $"{moment}: {differing} pixels differ, by up to {worst}");
+        }
+        else
+        {
+            Assert.True(meanDifference < 3, $"{moment}: differs by {meanDifference:F2} on average ({differing} pixels)");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(OutlinedSprites))]
+    public void Cells_and_pieces_draw_within_the_outlines_a_picture_relies_on(string sprite)
+    {
+        if (!open)
+        {
+            return;
+        }
+        var sprites = SpriteRegistry.CreateDefault();
+        var art = sprites[sprites.Find(sprite)];
+        var pens = new[]
+        {
+            new Pen(new Vector2(100.3f, 100.6f), PixelGrid.UprightX, PixelGrid.UprightY),
+            new Pen(new Vector2(200.5f, 100.25f), -PixelGrid.UprightX, -PixelGrid.UprightY),
+        };
+        foreach (var pen in pens)
+        {
+            if (art.StillOutline is { } still)
+            {
+                var stray = StrayPixels(still, pen, art.Size, call => art.Still!(call), times: new[] { 0.0 });
+                Assert.True(stray == 0, $"{sprite}: the still part draws {stray} pixels off its outline");
+            }
+            if (art.MovingOutline is { } moving)
+            {
+                var times = Enumerable.Range(0, 40).Select(step => step * 0.073).ToArray();
+                var stray = StrayPixels(moving, pen, art.Size, call => art.Moving!(call), times);
+                Assert.True(stray == 0, $"{sprite}: the moving part draws {stray} pixels off its outline");
+            }
+        }
+        Assert.True(art.StillOutline is not null, $"{sprite} gives no outline of its still part");
+    }
+
     [Fact]
     public void Drawing_a_level_in_play_allocates_nothing_once_its_looks_are_cached()
     {
@@ -135,6 +226,33 @@ public sealed class CachedDrawingTests : IDisposable
             {
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             }
+        }
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Drawing_a_level_in_play_with_a_falling_piece_allocates_nothing_once_its_pictures_stand()
+    {
+        if (!open)
+        {
+            return;
+        }
+        var world = Scene("half board");
+        var order = new DrawOrder();
+        using var renderer = new SceneRenderer(SpriteRegistry.CreateDefault());
+        Play(world, order, renderer, PlayFrames, density: 2);
+        long allocated = 0;
+        for (int frame = 0; frame < 200; frame++)
+        {
+            world.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            order.Collect(world.Roots);
+            if (renderer.Prepare(order, world.Time.RealNow, default, lookDensity: 2))
+            {
+                Draw(actual, renderer);
+            }
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
         Assert.Equal(0, allocated);
@@ -191,12 +309,22 @@ public sealed class CachedDrawingTests : IDisposable
                 Click(world, "Btn_Background");
                 Click(world, "Btn_FrameB");
                 break;
-            case "level" or "full board" or "pause" or "shapes":
+            case "level" or "full board" or "half board" or "covered sparkles" or "pause" or "shapes":
                 Click(world, "Btn_Play");
                 world.RunFor(3);
-                if (screen == "full board")
+                if (screen is "full board" or "covered sparkles")
                 {
-                    Fill(world, scene);
+                    Fill(world, scene, firstLine: 6);
+                }
+                if (screen == "covered sparkles")
+                {
+                    CoverBlackPieces(world, scene);
+                }
+                if (screen == "half board")
+                {
+                    // The first piece lands on the settled ones, and the next one falls.
+                    Fill(world, scene, firstLine: 10);
+                    world.RunFor(8);
                 }
                 if (screen is "pause" or "shapes")
                 {
@@ -220,11 +348,11 @@ public sealed class CachedDrawingTests : IDisposable
         world.RunFor(0.5);
     }
 
-    /// <summary>Settles a piece of a colour in every cell below line 5, black ones among them.</summary>
-    private static void Fill(World world, GameScene scene)
+    /// <summary>Settles a piece of a colour in every cell from a line down, black ones among them.</summary>
+    private static void Fill(World world, GameScene scene, int firstLine)
     {
         var grid = scene.Grid;
-        for (int line = 6; line <= BoardGeometry.Lines; line++)
+        for (int line = firstLine; line <= BoardGeometry.Lines; line++)
         {
             for (int element = 1; element <= BoardGeometry.LineLength(line); element++)
             {
@@ -233,6 +361,42 @@ public sealed class CachedDrawingTests : IDisposable
                 int colour = (line * 3 + element * 5) % 11;
                 piece.FindChild(PieceParts.Image)!.GetComponent<Engine.Image>()!.Sprite = new Sprite("diamond/" + (colour < 2 ? 0 : colour + 2));
             }
+        }
+    }
+
+    /// <summary>Steps the world frame by frame, drawing each frame with the cached renderer as the window does: a changed picture only.</summary>
+    private void Play(World world, DrawOrder order, SceneRenderer renderer, int frames, int density = 1)
+    {
+        for (int frame = 0; frame < frames; frame++)
+        {
+            world.Step();
+            order.Collect(world.Roots);
+            if (renderer.Prepare(order, world.Time.RealNow, default, density))
+            {
+                Draw(actual, renderer);
+            }
+        }
+    }
+
+    /// <summary>Whether the board stands at a quarter turn and a whole pixel, and is neither turning nor shaking.</summary>
+    private static bool BoardRest(World world)
+    {
+        var frames = BoardFrames(world);
+        var mechanics = frames.Parent!;
+        var angle = frames.LocalEuler.Z;
+        return world.Tweens.IsTweening(frames) == false && angle % 90 == 0 && mechanics.LocalPosition == new Vector3(BoardLayout.Centre, 0);
+    }
+
+    /// <summary>Lays a red piece over each black one, after it in the pieces' order: the red ones hide their sparkles.</summary>
+    private static void CoverBlackPieces(World world, GameScene scene)
+    {
+        var folder = scene.Grid.pieceFolder!;
+        var black = folder.Children.Where(piece => piece.FindChild(PieceParts.Image)!.GetComponent<Engine.Image>()!.Sprite?.Name == "diamond/0").ToList();
+        Assert.NotEmpty(black);
+        foreach (var piece in black)
+        {
+            var cover = world.Instantiate(DiamondGenerator.PieceResource, piece.Position, piece.Rotation, folder)!;
+            cover.FindChild(PieceParts.Image)!.GetComponent<Engine.Image>()!.Sprite = new Sprite("diamond/5");
         }
     }
 
@@ -248,11 +412,7 @@ public sealed class CachedDrawingTests : IDisposable
         var order = new DrawOrder();
         order.Collect(world.Roots);
         double now = world.Time.RealNow;
-        using (var reference = new SceneRenderer(SpriteRegistry.CreateDefault(), cached: false))
-        {
-            reference.Prepare(order, now);
-            Draw(expected, reference);
-        }
+        DrawAsShapes(order, now);
         using (var cachedRenderer = new SceneRenderer(SpriteRegistry.CreateDefault()))
         {
             for (int frame = 0; frame < warmFrames; frame++)
@@ -262,6 +422,81 @@ public sealed class CachedDrawingTests : IDisposable
             }
         }
         return Differences();
+    }
+
+    /// <summary>Compares the cached renderer's last picture with the scene drawn as shapes.</summary>
+    private (int Differing, int Worst, double MeanDifference) CompareWithShapes(DrawOrder order, double now)
+    {
+        DrawAsShapes(order, now);
+        return Differences();
+    }
+
+    private void DrawAsShapes(DrawOrder order, double now)
+    {
+        using var reference = new SceneRenderer(SpriteRegistry.CreateDefault(), cached: false);
+        reference.Prepare(order, now);
+        Draw(expected, reference);
+    }
+
+    /// <summary>
+    /// Draws a part of a sprite as shapes, alone, at the times given, and counts the pixels it
+    /// touches whose centre lies more than a pixel outside its outline placed with the same pen.
+    /// </summary>
+    private unsafe int StrayPixels(Outline outline, Pen pen, Vector2 size, Action<SpriteCall> part, double[] times)
+    {
+        Span<Vector2> corners = stackalloc Vector2[Outline.MaxCorners];
+        var placed = corners[..outline.Place(pen, size, corners)].ToArray();
+        int stray = 0;
+        foreach (double time in times)
+        {
+            Raylib.BeginTextureMode(actual);
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            SceneBlend.Begin();
+            part(new SpriteCall(pen, size, new Color(255, 255, 255, 255), 1, time));
+            SceneBlend.End();
+            Raylib.EndTextureMode();
+            var image = Raylib.LoadImageFromTexture(actual.Texture);
+            Raylib.ImageFlipVertical(ref image);
+            var pixels = Raylib.LoadImageColors(image);
+            for (int y = 0; y < image.Height; y++)
+            {
+                for (int x = 0; x < image.Width; x++)
+                {
+                    if (pixels[y * image.Width + x].A > 0 && DistanceOutside(placed, new Vector2(x + 0.5f, y + 0.5f)) > 1)
+                    {
+                        stray++;
+                    }
+                }
+            }
+            Raylib.UnloadImageColors(pixels);
+            Raylib.UnloadImage(image);
+        }
+        return stray;
+    }
+
+    /// <summary>How far a point lies outside a convex polygon (0 inside).</summary>
+    private static float DistanceOutside(Vector2[] polygon, Vector2 point)
+    {
+        bool inside = true;
+        float nearest = float.MaxValue;
+        float turn = 0;
+        for (int i = 0; i < polygon.Length; i++)
+        {
+            var a = polygon[i];
+            var b = polygon[(i + 1) % polygon.Length];
+            float cross = (b.X - a.X) * (point.Y - a.Y) - (b.Y - a.Y) * (point.X - a.X);
+            if (turn == 0)
+            {
+                turn = MathF.Sign(cross);
+            }
+            else if (cross != 0 && MathF.Sign(cross) != turn)
+            {
+                inside = false;
+            }
+            float along = Math.Clamp(Vector2.Dot(point - a, b - a) / Vector2.DistanceSquared(a, b), 0, 1);
+            nearest = MathF.Min(nearest, Vector2.Distance(point, a + along * (b - a)));
+        }
+        return inside ? 0 : nearest;
     }
 
     private static void Draw(RenderTexture2D target, SceneRenderer renderer)

@@ -14,7 +14,8 @@ internal enum DrawKind : byte
 
 /// <summary>
 /// One thing to draw this frame: a sprite (with its cached look in <see cref="Cached"/>, -1 to draw
-/// it as shapes, or <see cref="Unresolved"/> before its look is asked for), a text, a playing
+/// it as shapes, <see cref="Unresolved"/> before its look is asked for, or <see cref="InPicture"/>
+/// when its still part is in a subtree's picture and only its moving part is left), a text, a playing
 /// particle effect (its object's name in <see cref="Text"/>) or the picture of a whole subtree
 /// (its version in <see cref="Cached"/>), with the pen that places it.
 /// </summary>
@@ -34,6 +35,8 @@ internal readonly record struct DrawCommand(
     SubtreePicture? Picture = null)
 {
     public const int Unresolved = -2;
+
+    public const int InPicture = -3;
 
     /// <summary>Whether this command draws something that changes with time: then every frame differs.</summary>
     public bool Live => Moving || Kind == DrawKind.Particles;

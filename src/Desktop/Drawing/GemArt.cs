@@ -11,6 +11,12 @@ internal static class GemArt
 {
     public static readonly Vector2 Size = new(56, 49);
 
+    /// <summary>The triangle a piece or a cell draws within.</summary>
+    public static readonly Outline Triangle = new(new Vector2(0, 0.5f), new Vector2(-0.5f, -0.5f), new Vector2(0.5f, -0.5f));
+
+    /// <summary>Where the sparkle, the flame and the swirl move: well inside the triangle, clear of the cells beside it.</summary>
+    private static readonly Outline InnerTriangle = Triangle.Shrunk(0.7f);
+
     private static readonly Color White = new(255, 255, 255, 255);
 
     /// <summary>A whole piece, body and glitter, as the logo draws its gems.</summary>
@@ -45,6 +51,9 @@ internal static class GemArt
 
     /// <summary>Whether a piece colour has a part that moves: the black sparkle, the flame, the fuse and the swirl.</summary>
     public static bool HasGlitter(int code) => code is >= 0 and <= 3;
+
+    /// <summary>The outline a piece colour's moving part stays within; none for the fuse, whose spark reaches past the top corner.</summary>
+    public static Outline? GlitterOutline(int code) => code is 0 or 1 or 3 ? InnerTriangle : null;
 
     /// <summary>The moving part of the black, fire, dynamite and worm-hole pieces, drawn over the body.</summary>
     public static void Glitter(SpriteCall call, int code)

@@ -11,10 +11,10 @@ namespace Prismfall.Desktop.Drawing;
 /// of buttons, text (on its backing), then playing particle effects. Each frame is first turned
 /// into a list of draw commands; when the list is the same as the last one and nothing in it moves
 /// with time, the picture already drawn stands. Still sprite parts are blitted from the
-/// <see cref="SpriteCache"/> and still subtrees from <see cref="SubtreeLayers"/>; texts are drawn
-/// letter by letter, which the cache could not reproduce exactly where a letter's edge falls on a
-/// pixel's centre. Without caching
-/// every sprite is drawn as shapes, the reference the cached picture is compared against.
+/// <see cref="SpriteCache"/> and the still parts of subtrees from <see cref="SubtreeLayers"/>, the
+/// moving parts of the sprites in such a picture drawn over it; texts are drawn letter by letter,
+/// which the cache could not reproduce exactly where a letter's edge falls on a pixel's centre.
+/// Without caching every sprite is drawn as shapes, the reference the cached picture is compared against.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -35,7 +35,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Spark> sparks = new(SparkBurst.SparkCount);
     private readonly List<DrawCommand> built = new(1024);
     private readonly List<int> firstCommand = new(1024);
-    private readonly List<int> unlayerable = new(1024);
+    private readonly List<int> nextUnlayerable = new(1024);
     private List<DrawCommand> commands = new(1024);
     private List<DrawCommand> previous = new(1024);
     private bool anyBefore;
@@ -117,12 +117,14 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// This frame's commands from those built per object: the outermost subtree that qualifies as a
-    /// layer and has its picture is one blit, and every sprite still drawn gets its cached look.
+    /// This frame's commands from those built per object: a subtree whose run of commands with
+    /// still parts is long enough is offered as a layer, and when it has its picture, the picture
+    /// is one blit, followed by the moving parts of the sprites in it and the subtree's commands
+    /// after it; else the walk goes on into the subtree. Every sprite still drawn gets its cached look.
     /// </summary>
     private void Compose(DrawOrder order)
     {
-        CountUnlayerable();
+        FindUnlayerable();
         int count = order.Nodes.Count;
         int node = 0;
         while (node < count)
@@ -130,37 +132,45 @@ internal sealed class SceneRenderer : IDisposable
             int end = order.SubtreeEnd(node);
             int first = firstCommand[node];
             int last = firstCommand[end];
-            if (layers is not null && end - node >= SubtreeLayers.MinObjects && last > first && unlayerable[last] == unlayerable[first])
+            int run = Math.Min(nextUnlayerable[first], last);
+            if (layers is not null && run - first >= SubtreePicture.MinCommands)
             {
                 var pose = order.Poses[node];
                 var pen = new Pen(pose.Position, pose.Rotation);
-                if (layers.Offer(order.Nodes[node], pen, built, first, last, density) is { } picture)
+                if (layers.Offer(order.Nodes[node], pen, built, first, run, density) is { } picture)
                 {
                     commands.Add(new DrawCommand(DrawKind.Picture, pen, -1, default, White, 1, ButtonLook.Pressable, picture.Version, false, null, 0, null, picture));
+                    int covered = first + picture.Covered;
+                    for (int i = first; i < covered; i++)
+                    {
+                        if (built[i].Moving)
+                        {
+                            commands.Add(built[i] with { Cached = DrawCommand.InPicture });
+                        }
+                    }
+                    CopyResolved(covered, last);
+                    node = end;
+                    continue;
                 }
-                else
-                {
-                    CopyResolved(first, last);
-                }
-                node = end;
-                continue;
             }
             CopyResolved(first, firstCommand[node + 1]);
             node++;
         }
     }
 
-    /// <summary>How many commands before each index cannot be part of a subtree picture.</summary>
-    private void CountUnlayerable()
+    /// <summary>For each command, the index of the first command from it on that cannot be part of a subtree picture.</summary>
+    private void FindUnlayerable()
     {
-        unlayerable.Clear();
-        unlayerable.Add(0);
-        int running = 0;
-        foreach (var command in built)
+        nextUnlayerable.Clear();
+        for (int i = 0; i <= built.Count; i++)
         {
-            bool still = command.Kind == DrawKind.Sprite && !command.Moving && sprites[command.Sprite].Still is not null;
-            running += still ? 0 : 1;
-            unlayerable.Add(running);
+            nextUnlayerable.Add(built.Count);
+        }
+        for (int i = built.Count - 1; i >= 0; i--)
+        {
+            var command = built[i];
+            bool layerable = command.Kind == DrawKind.Sprite && sprites[command.Sprite].Still is not null;
+            nextUnlayerable[i] = layerable ? nextUnlayerable[i + 1] : i;
         }
     }
 
@@ -300,7 +310,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             cache!.Draw(command.Cached, command.Pen);
         }
-        else
+        else if (command.Cached != DrawCommand.InPicture)
         {
             art.Still?.Invoke(call);
         }

@@ -44,10 +44,11 @@ internal sealed class SpriteRegistry
         for (int code = 0; code < GemColors.Count; code++)
         {
             int colour = code;
-            registry.Add("diamond/" + code, GemArt.Size, call => GemArt.Body(call, colour), GemArt.HasGlitter(code) ? call => GemArt.Glitter(call, colour) : null, TightMargin);
+            registry.Add("diamond/" + code, GemArt.Size, call => GemArt.Body(call, colour), GemArt.HasGlitter(code) ? call => GemArt.Glitter(call, colour) : null, TightMargin,
+                GemArt.Triangle, GemArt.GlitterOutline(code));
         }
-        registry.Add("cell/a", GemArt.Size, call => GemArt.Cell(call, frameLook: 0), margin: TightMargin);
-        registry.Add("cell/b", GemArt.Size, call => GemArt.Cell(call, frameLook: 1), margin: TightMargin);
+        registry.Add("cell/a", GemArt.Size, call => GemArt.Cell(call, frameLook: 0), margin: TightMargin, stillOutline: GemArt.Triangle);
+        registry.Add("cell/b", GemArt.Size, call => GemArt.Cell(call, frameLook: 1), margin: TightMargin, stillOutline: GemArt.Triangle);
         registry.Add("hole", GemArt.Size, still: null, GemArt.Hole);
         registry.Add("panel", new Vector2(400, 300), UiArt.Panel);
         registry.Add("button", new Vector2(200, 80), UiArt.Button);
@@ -91,10 +92,11 @@ internal sealed class SpriteRegistry
 
     public Vector2 DefaultSize(string? name) => Find(name) is var id and >= 0 ? arts[id].Size : FallbackSquare;
 
-    private void Add(string name, Vector2 defaultSize, Action<SpriteCall>? still, Action<SpriteCall>? moving = null, int margin = UsualMargin)
+    private void Add(string name, Vector2 defaultSize, Action<SpriteCall>? still, Action<SpriteCall>? moving = null, int margin = UsualMargin,
+        Outline? stillOutline = null, Outline? movingOutline = null)
     {
         ids.Add(name, arts.Count);
         names.Add(name);
-        arts.Add(new SpriteArt(defaultSize, still, moving, margin));
+        arts.Add(new SpriteArt(defaultSize, still, moving, margin, stillOutline, movingOutline));
     }
 }

@@ -3,17 +3,16 @@ using Prismfall.Engine;
 namespace Prismfall.Desktop.Drawing;
 
 /// <summary>
-/// Whole subtrees drawn once into a picture and blitted as one quad with their root's pen, so that
-/// the picture follows the root when it moves, turns or shakes: the board frame with its 146 empty
-/// cells, the board previews. A subtree qualifies when it holds many objects and draws only still
-/// sprite parts (no text, nothing that moves with time), and gets its picture once its content,
-/// seen from its root, has stood still for a while; only the outermost such subtree counts.
-/// Pictures of subtrees no longer drawn are dropped at the end of the frame.
+/// Subtrees drawn once into a picture and blitted as one quad with their root's pen, so that the
+/// picture follows the root when it moves, turns or shakes: the board frame with its 146 cells and
+/// the settled pieces, the board previews. A subtree is offered the leading run of its commands
+/// that draw sprites with still parts (up to its first text, effect or sprite that only moves), and
+/// the commands of that run that have stood still, seen from its root, become its picture (see
+/// <see cref="SubtreePicture"/>). An inner subtree is offered while the one round it has no picture.
+/// Pictures of subtrees no longer offered are dropped at the end of the frame.
 /// </summary>
 internal sealed class SubtreeLayers : IDisposable
 {
-    public const int MinObjects = 32;
-
     private readonly SpriteRegistry sprites;
     private readonly SpriteCache cache;
     private readonly Dictionary<SceneObject, SubtreePicture> pictures = new();
@@ -26,8 +25,9 @@ internal sealed class SubtreeLayers : IDisposable
     }
 
     /// <summary>
-    /// Offers a qualifying subtree's commands (<paramref name="first"/> to <paramref name="last"/>)
-    /// with its root's pen; returns the picture to blit in their place, or null to draw them as they are.
+    /// Offers a subtree's run of commands (<paramref name="first"/> to <paramref name="last"/>) with
+    /// its root's pen; returns the picture to blit in place of its first <see cref="SubtreePicture.Covered"/>
+    /// commands, or null to draw them as they are.
     /// </summary>
     public SubtreePicture? Offer(SceneObject root, Pen rootPen, List<DrawCommand> commands, int first, int last, int density)
     {
@@ -43,7 +43,7 @@ internal sealed class SubtreeLayers : IDisposable
         }
         if (picture.Wanted)
         {
-            picture.Open(cache, density);
+            picture.Grow(sprites, cache, density);
         }
         return picture.Ready ? picture : null;
     }
