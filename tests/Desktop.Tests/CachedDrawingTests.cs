@@ -183,6 +183,7 @@ public sealed class CachedDrawingTests : IDisposable
         }
         var sprites = SpriteRegistry.CreateDefault();
         var art = sprites[sprites.Find(sprite)];
+        Assert.True(art.StillOutline is not null, $"{sprite} gives no outline of its still part");
         var pens = new[]
         {
             new Pen(new Vector2(100.3f, 100.6f), PixelGrid.UprightX, PixelGrid.UprightY),
@@ -190,19 +191,15 @@ public sealed class CachedDrawingTests : IDisposable
         };
         foreach (var pen in pens)
         {
-            if (art.StillOutline is { } still)
-            {
-                var stray = StrayPixels(still, pen, art.Size, call => art.Still!(call), times: new[] { 0.0 });
-                Assert.True(stray == 0, $"{sprite}: the still part draws {stray} pixels off its outline");
-            }
+            var stray = StrayPixels(art.StillOutline!, pen, art.Size, call => art.Still!(call), times: new[] { 0.0 });
+            Assert.True(stray == 0, $"{sprite}: the still part draws {stray} pixels off its outline");
             if (art.MovingOutline is { } moving)
             {
                 var times = Enumerable.Range(0, 40).Select(step => step * 0.073).ToArray();
-                var stray = StrayPixels(moving, pen, art.Size, call => art.Moving!(call), times);
-                Assert.True(stray == 0, $"{sprite}: the moving part draws {stray} pixels off its outline");
+                var strayMoving = StrayPixels(moving, pen, art.Size, call => art.Moving!(call), times);
+                Assert.True(strayMoving == 0, $"{sprite}: the moving part draws {strayMoving} pixels off its outline");
             }
         }
-        Assert.True(art.StillOutline is not null, $"{sprite} gives no outline of its still part");
     }
 
     [Fact]
@@ -384,10 +381,10 @@ public sealed class CachedDrawingTests : IDisposable
         var frames = BoardFrames(world);
         var mechanics = frames.Parent!;
         var angle = frames.LocalEuler.Z;
-        return world.Tweens.IsTweening(frames) == false && angle % 90 == 0 && mechanics.LocalPosition == new Vector3(BoardLayout.Centre, 0);
+        return !world.Tweens.IsTweening(frames) && angle % 90 == 0 && mechanics.LocalPosition == new Vector3(BoardLayout.Centre, 0);
     }
 
-    /// <summary>Lays a red piece over each black one, after it in the pieces' order: the red ones hide their sparkles.</summary>
+    /// <summary>Lays a green piece over each black one, after it in the pieces' order: the green ones hide the sparkles.</summary>
     private static void CoverBlackPieces(World world, GameScene scene)
     {
         var folder = scene.Grid.pieceFolder!;
