@@ -34,7 +34,8 @@ public class HostFrameAllocationTests
         var world = new World(new MemoryStore(), new SeededRandom(3));
         SceneBuilder.Build(world);
         world.Begin();
-        var options = CommandLine.Parse(new[] { "--timing", "--frames", "900", "--press", "PlayButton@10", "--press", "Btn_Levels1@60", "--press", "Btn_Play@90", "--tap", "0,0@800" }).Options!;
+        var options = CommandLine.Parse(new[] { "--timing", "--frames", "900", "--press", "PlayButton@10", "--press", "Btn_Levels1@60", "--press", "Btn_Play@90",
+            "--press", "Btn_Left@400", "--press", "Btn_Flip@500", "--press", "Btn_Right@600", "--tap", "0,0@800" }).Options!;
         var script = new InputScript(world, options);
         var order = new DrawOrder();
         var mirror = new AudioMirror(new SilentOutput());

@@ -28,8 +28,9 @@ internal static class ButtonHit
 
     public static Button? Named(IReadOnlyList<SceneObject> drawn, string exactName)
     {
-        foreach (var node in drawn)
+        for (int i = 0; i < drawn.Count; i++)
         {
+            var node = drawn[i];
             if (string.Equals(node.Name, exactName, StringComparison.Ordinal) && Pressable(node) is { } button)
             {
                 return button;
