@@ -73,20 +73,25 @@ internal sealed class Scheduler
         });
     }
 
-    public void RunTimed()
+    public void RunTimed() => Run(timed);
+
+    public void RunEndOfFrame() => Run(endOfFrame);
+
+    /// <summary>Resumes the due entries of a list, keeping the others in order; entries added meanwhile wait for the next run.</summary>
+    private void Run(List<Entry> list)
     {
-        int count = timed.Count;
+        int count = list.Count;
         int kept = 0;
         for (int i = 0; i < count; i++)
         {
-            var entry = timed[i];
+            var entry = list[i];
             if (IsStale(entry))
             {
                 continue;
             }
-            if (entry.Frame >= clock.Frame || !IsDue(entry))
+            if (!IsDue(entry))
             {
-                timed[kept++] = entry;
+                list[kept++] = entry;
                 continue;
             }
             if (entry.Sequence is { } sequence)
@@ -98,7 +103,7 @@ internal sealed class Scheduler
                 Invoke(entry);
             }
         }
-        Compact(timed, count, kept);
+        Compact(list, count, kept);
     }
 
     private static bool IsStale(in Entry entry) => entry.Sequence is { } sequence
@@ -126,24 +131,13 @@ internal sealed class Scheduler
         }
     }
 
-    public void RunEndOfFrame()
+    /// <summary>An end-of-frame wait is due in its phase; a timed one once a frame has passed and its time is up.</summary>
+    private bool IsDue(in Entry entry) => entry.Kind switch
     {
-        int count = endOfFrame.Count;
-        int kept = 0;
-        for (int i = 0; i < count; i++)
-        {
-            var entry = endOfFrame[i];
-            if (IsStale(entry))
-            {
-                continue;
-            }
-            entry.Sequence!.Resume();
-        }
-        Compact(endOfFrame, count, kept);
-    }
-
-    private bool IsDue(in Entry entry) =>
-        entry.Kind == WaitKind.NextFrame || clock.Now - entry.Start >= entry.Duration;
+        WaitKind.EndOfFrame => true,
+        WaitKind.NextFrame => entry.Frame < clock.Frame,
+        _ => entry.Frame < clock.Frame && clock.Now - entry.Start >= entry.Duration,
+    };
 
     private static void Compact(List<Entry> list, int processed, int kept)
     {
