@@ -51,20 +51,16 @@ public abstract class Component
     /// is dropped when this component's sequences are stopped or its object is destroyed. With a
     /// delegate kept by the caller it allocates nothing.
     /// </summary>
-    public void CallAfter(double seconds, Action call)
-    {
-        if (!Object.IsDestroyed)
-        {
-            World.Scheduler.RegisterCall(this, call, null, 0, seconds);
-        }
-    }
+    public void CallAfter(double seconds, Action call) => QueueCall(seconds, call, null, 0);
 
     /// <summary>As <see cref="CallAfter(double, Action)"/>, handing <paramref name="argument"/> to the call.</summary>
-    public void CallAfter(double seconds, Action<int> call, int argument)
+    public void CallAfter(double seconds, Action<int> call, int argument) => QueueCall(seconds, null, call, argument);
+
+    private void QueueCall(double seconds, Action? call, Action<int>? callWith, int argument)
     {
         if (!Object.IsDestroyed)
         {
-            World.Scheduler.RegisterCall(this, null, call, argument, seconds);
+            World.Scheduler.RegisterCall(this, call, callWith, argument, seconds);
         }
     }
 
