@@ -25,12 +25,10 @@ public sealed class Resources
     public void AddKeptPrefab(string name, Func<World, SceneObject> build, Action<SceneObject> renew, int stock)
     {
         prefabs[name] = build;
-        var instances = new KeptInstances(renew, stock);
-        kept[name] = instances;
+        kept[name] = new KeptInstances(renew, stock);
         for (int i = 0; i < stock; i++)
         {
-            var built = build(world);
-            built.KeptPrefab = name;
+            var built = Build(name)!;
             world.Destroy(built);
             built.DestroyedAt = (double.NegativeInfinity, double.NegativeInfinity);
         }
