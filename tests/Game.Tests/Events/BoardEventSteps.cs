@@ -29,6 +29,19 @@ public static class BoardEventSteps
         return scripted.Calls;
     }
 
+    /// <summary>Starts a new level while one runs: the menu's restart, or level 1 as the play button starts it.</summary>
+    public static void StartAnew(this GameFixture fixture, NewStart start)
+    {
+        if (start == NewStart.Restart)
+        {
+            fixture.Scene.Menu.RestartClick();
+        }
+        else
+        {
+            fixture.StartLevel(1);
+        }
+    }
+
     public static void Start(this GameFixture fixture, string eventName) =>
         Assert.True(fixture.Generator.StartNamedEvent(eventName), eventName + " did not start");
 

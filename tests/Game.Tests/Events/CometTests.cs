@@ -257,12 +257,6 @@ public sealed class CometTests
         Assert.Equal(released + 1, fixture.Generator.numColorGenerated);
     }
 
-    public enum NewStart
-    {
-        Restart,
-        LevelOne,
-    }
-
     [Theory]
     [InlineData(NewStart.Restart)]
     [InlineData(NewStart.LevelOne)]
@@ -270,14 +264,7 @@ public sealed class CometTests
     {
         var fixture = CometWaiting(11, 0).Fixture;
         var comet = fixture.Scene.Events.Comet;
-        if (start == NewStart.Restart)
-        {
-            fixture.Scene.Menu.RestartClick();
-        }
-        else
-        {
-            fixture.StartLevel(1);
-        }
+        fixture.StartAnew(start);
         fixture.Run(0.1);
         Assert.Equal(comet.idleXBugPoz, comet.bugObject!.LocalPosition.X);
         int passages = 0;

@@ -126,12 +126,6 @@ public sealed class LightShowTests
         Assert.Equal(10, settled.GetComponent<DiamondElementLogic>()!.elementColor);
     }
 
-    public enum NewStart
-    {
-        Restart,
-        LevelOne,
-    }
-
     [Theory]
     [InlineData(NewStart.Restart, 2)]
     [InlineData(NewStart.LevelOne, 2)]
@@ -143,14 +137,7 @@ public sealed class LightShowTests
         fixture.PlaceSettled(14, 4, 8);
         fixture.Start("lightshow");
         fixture.Run(after);
-        if (start == NewStart.Restart)
-        {
-            fixture.Scene.Menu.RestartClick();
-        }
-        else
-        {
-            fixture.StartLevel(1);
-        }
+        fixture.StartAnew(start);
         Assert.False(fixture.Generator.lightShowEffect);
         fixture.WaitForPiece();
         var settled = Enumerable.Range(4, 6).Select(colour => (Colour: colour, Piece: fixture.PlaceSettled(14, colour - 3, colour))).ToList();
