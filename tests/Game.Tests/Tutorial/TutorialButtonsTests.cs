@@ -13,9 +13,7 @@ public class TutorialButtonsTests
     [InlineData(14, "Btn_Right")]
     public void An_unarmed_press_does_nothing(int counter, string button)
     {
-        var fixture = new GameFixture();
-        fixture.OpenTutorial();
-        new TutorialPlayer(fixture, 0.3).PlayToCounter(fixture, counter);
+        var (fixture, _) = TutorialSteps.PlayedToCounter(counter);
         var piece = fixture.Game.ActivePiece!;
         var before = PieceSeen.Of(piece);
         var logic = fixture.Button(button).Object.GetComponent<ButtonsLogic>()!;
@@ -31,9 +29,7 @@ public class TutorialButtonsTests
     [Fact]
     public void An_armed_press_acts_on_the_paused_piece_counts_once_and_disarms()
     {
-        var fixture = new GameFixture();
-        fixture.OpenTutorial();
-        new TutorialPlayer(fixture, 0.3).PlayToCounter(fixture, 12);
+        var (fixture, _) = TutorialSteps.PlayedToCounter(12);
         fixture.Run(0.5);
         var piece = fixture.Game.ActivePiece!;
         Assert.False(piece.isActive);
@@ -54,9 +50,7 @@ public class TutorialButtonsTests
     [Fact]
     public void A_button_armed_when_the_tutorial_was_left_is_not_armed_in_the_next_one()
     {
-        var fixture = new GameFixture();
-        fixture.OpenTutorial();
-        new TutorialPlayer(fixture, 0.3).PlayToCounter(fixture, 10);
+        var (fixture, _) = TutorialSteps.PlayedToCounter(10);
         Assert.True(fixture.Tutorial().rightButtonActive);
         fixture.LeaveThroughTheMenu();
         Assert.False(fixture.Tutorial().rightButtonActive);

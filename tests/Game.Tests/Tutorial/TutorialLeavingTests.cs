@@ -12,9 +12,7 @@ public class TutorialLeavingTests
     [MemberData(nameof(Demonstrations))]
     public void A_level_started_after_leaving_during_a_demonstration_gets_none_of_its_pieces(int counter)
     {
-        var fixture = new GameFixture();
-        fixture.OpenTutorial();
-        new TutorialPlayer(fixture, 0.3).PlayToCounter(fixture, counter);
+        var (fixture, _) = TutorialSteps.PlayedToCounter(counter);
         fixture.Run(0.7);
         fixture.LeaveThroughTheMenu();
         fixture.Press("Btn_Levels1");
@@ -31,10 +29,7 @@ public class TutorialLeavingTests
     [MemberData(nameof(Demonstrations))]
     public void A_tutorial_started_again_during_a_demonstration_runs_to_its_end(int counter)
     {
-        var fixture = new GameFixture();
-        fixture.OpenTutorial();
-        var player = new TutorialPlayer(fixture, 0.3);
-        player.PlayToCounter(fixture, counter);
+        var (fixture, player) = TutorialSteps.PlayedToCounter(counter);
         fixture.Run(0.7);
         fixture.LeaveThroughTheMenu();
         fixture.Press("Btn_Tutorial");
@@ -46,9 +41,7 @@ public class TutorialLeavingTests
     [Fact]
     public void Pauses_and_arrows_pending_when_the_tutorial_is_left_never_reach_the_next_game()
     {
-        var fixture = new GameFixture();
-        fixture.OpenTutorial();
-        new TutorialPlayer(fixture, 0.3).PlayToCounter(fixture, 10);
+        var (fixture, _) = TutorialSteps.PlayedToCounter(10);
         fixture.LeaveThroughTheMenu();
         fixture.Press("Btn_Levels1");
         fixture.Press("Btn_Play");

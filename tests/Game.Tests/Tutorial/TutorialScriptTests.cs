@@ -8,10 +8,7 @@ public class TutorialScriptTests
     [Fact]
     public void A_button_line_hides_at_once_pauses_after_a_tenth_shows_its_arrow_after_three_tenths_and_takes_the_lock()
     {
-        var fixture = new GameFixture();
-        fixture.OpenTutorial();
-        var player = new TutorialPlayer(fixture, 30);
-        player.PlayToCounter(fixture, 9);
+        var (fixture, player) = TutorialSteps.PlayedToCounter(9, reaction: 30);
         Assert.True(fixture.Shown(TutorialHint.Text3));
         fixture.Generator.globalEffect = false;
         player.PlayToCounter(fixture, 10);
@@ -32,10 +29,7 @@ public class TutorialScriptTests
     [Fact]
     public void A_read_line_shows_its_text_at_once_and_the_piece_steps_again_a_second_after_it_resumes()
     {
-        var fixture = new GameFixture();
-        fixture.OpenTutorial();
-        var player = new TutorialPlayer(fixture, 30);
-        player.PlayToCounter(fixture, 6);
+        var (fixture, player) = TutorialSteps.PlayedToCounter(6, reaction: 30);
         double line = fixture.World.Time.Now;
         var piece = fixture.Game.ActivePiece!;
         Assert.True(fixture.Shown(TutorialHint.Text1));

@@ -15,6 +15,16 @@ internal static class TutorialSteps
         Assert.True(fixture.Game.tutorialActive);
     }
 
+    /// <summary>A fresh scene in the tutorial, played by a player of this reaction time until the counter reaches <paramref name="counter"/>.</summary>
+    public static (GameFixture Fixture, TutorialPlayer Player) PlayedToCounter(int counter, double reaction = 0.3)
+    {
+        var fixture = new GameFixture();
+        fixture.OpenTutorial();
+        var player = new TutorialPlayer(fixture, reaction);
+        player.PlayToCounter(fixture, counter);
+        return (fixture, player);
+    }
+
     public static bool Shown(this GameFixture fixture, TutorialHint hint) => fixture.Tutorial().Hint(hint)!.ActiveSelf;
 
     /// <summary>Runs until the counter reaches <paramref name="counter"/>, following the hints on the way.</summary>

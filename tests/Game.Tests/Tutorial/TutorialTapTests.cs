@@ -16,10 +16,7 @@ public class TutorialTapTests
     [InlineData(Moment.LastPieceSettled)]
     public void A_tap_while_the_T5_lesson_is_laid_out_scores_nothing_and_the_lesson_still_works(Moment moment)
     {
-        var fixture = new GameFixture();
-        fixture.OpenTutorial();
-        var player = new TutorialPlayer(fixture, 0.3);
-        player.PlayToCounter(fixture, 62);
+        var (fixture, player) = TutorialSteps.PlayedToCounter(62);
         var (line, element) = moment == Moment.BlackPiecePlaced ? (14, 2) : (13, 3);
         Assert.True(player.PlayUntil(() => fixture.Cell(line, element).isOccupied && fixture.Cell(line, element).diamondInstance!
             .GetComponent<DiamondElementLogic>() is { isActive: false }, 5));
@@ -57,10 +54,7 @@ public class TutorialTapTests
     [MemberData(nameof(EarlyTaps))]
     public void A_tap_in_the_first_frames_of_a_tap_lesson_scores_and_the_tutorial_goes_on(int counter, int frames)
     {
-        var fixture = new GameFixture();
-        fixture.OpenTutorial();
-        var player = new TutorialPlayer(fixture, 0.3);
-        player.PlayToCounter(fixture, counter);
+        var (fixture, player) = TutorialSteps.PlayedToCounter(counter);
         Assert.Equal(counter, fixture.Tutorial().stateCounter);
         var arrow = counter switch
         {
