@@ -160,8 +160,7 @@ public class MeteorTests
     [Fact]
     public void A_score_closes_the_hole_3_s_later()
     {
-        var rig = new EventFixture(level: 5);
-        rig.OpenHole(1, 1, 5);
+        var rig = LevelWithHole();
         var hole = rig.HoleCells;
         var scored = rig.PlaceMixed(new[] { (14, 1), (14, 9) });
         rig.Game.AllSet(List(scored.ToArray()), 2, 2);
@@ -174,8 +173,7 @@ public class MeteorTests
     [Fact]
     public void After_50_s_the_hole_closes_at_the_next_release_and_the_lock_goes_5_s_after_the_closing()
     {
-        var rig = new EventFixture(level: 5);
-        rig.OpenHole(1, 1, 5);
+        var rig = LevelWithHole();
         var hole = rig.HoleCells;
         double opened = rig.World.Time.Now;
         Assert.True(rig.RunUntil(() => rig.Generator.deactivateMeteour, 50.1));
@@ -195,8 +193,7 @@ public class MeteorTests
     [Fact]
     public void A_score_at_the_release_that_ends_the_50_s_closes_the_hole_once_with_one_free_fall()
     {
-        var rig = new EventFixture(level: 5);
-        rig.OpenHole(1, 1, 5);
+        var rig = LevelWithHole();
         Assert.True(rig.RunUntil(() => rig.Generator.deactivateMeteour, 50.1));
         rig.NextRelease(hurry: false);
         var scored = rig.PlaceMixed(new[] { (10, 1), (10, 17) });
@@ -223,8 +220,7 @@ public class MeteorTests
     [InlineData(FreeFall)]
     public void A_score_that_meets_fire_dynamite_or_a_free_fall_closes_the_hole_at_a_release_3_s_later_or_more(string blocker)
     {
-        var rig = new EventFixture(level: 5);
-        rig.OpenHole(1, 1, 5);
+        var rig = LevelWithHole();
         var hole = rig.HoleCells;
         if (blocker == FreeFall)
         {
@@ -261,8 +257,7 @@ public class MeteorTests
     [Fact]
     public void A_hole_left_open_by_a_restart_closes_at_the_first_release_of_the_next_level()
     {
-        var rig = new EventFixture(level: 5);
-        rig.OpenHole(1, 1, 5);
+        var rig = LevelWithHole();
         var hole = rig.HoleCells;
         rig.Fixture.StartLevel(5);
         Assert.True(rig.Generator.deactivateMeteour);
@@ -278,8 +273,7 @@ public class MeteorTests
     [Fact]
     public void The_timer_of_a_hole_closed_by_a_score_does_not_close_the_next_hole()
     {
-        var rig = new EventFixture(level: 5);
-        rig.OpenHole(1, 1, 5);
+        var rig = LevelWithHole();
         double first = rig.World.Time.Now;
         var scored = rig.PlaceMixed(new[] { (14, 1), (14, 9) });
         rig.Game.AllSet(List(scored.ToArray()), 2, 2);
@@ -294,8 +288,7 @@ public class MeteorTests
     [Fact]
     public void A_closing_that_meets_the_scores_free_fall_gives_it_one_more_pass_and_no_second_free_fall()
     {
-        var rig = new EventFixture(level: 5);
-        rig.OpenHole(1, 1, 5);
+        var rig = LevelWithHole();
         var pile = rig.PlaceMixed(Lines(11, 14))
             .Select(c => rig.Fixture.Cell(c.Line, c.Element).diamondInstance!.GetComponent<DiamondElementLogic>()!)
             .ToDictionary(piece => piece, _ => 0);
@@ -332,6 +325,14 @@ public class MeteorTests
         Assert.True(closedDuringTheFall, "the hole did not close during the score's free fall");
         Assert.Equal(1, freeFalls);
         Assert.All(pile.Values, lifts => Assert.Equal(2, lifts));
+    }
+
+    /// <summary>Level 5 with the meteor's hole open at the first place.</summary>
+    private static EventFixture LevelWithHole()
+    {
+        var rig = new EventFixture(level: 5);
+        rig.OpenHole(1, 1, 5);
+        return rig;
     }
 
     private static bool Exploding(SceneObject piece) => piece.FindChild(PieceParts.Explosion)!.GetComponent<Particles>()!.IsPlaying;
