@@ -23,8 +23,6 @@ internal sealed class Outline
         this.corners = corners;
     }
 
-    public ReadOnlySpan<Vector2> Corners => corners;
-
     /// <summary>The outline scaled about the mean of its corners.</summary>
     public Outline Shrunk(float scale)
     {
