@@ -55,6 +55,10 @@ internal sealed class Outline
         return 4;
     }
 
+    /// <summary>Half the width and height on screen of a box of this half size drawn along these axes.</summary>
+    public static Vector2 BoxExtent(Vector2 half, Vector2 axisX, Vector2 axisY) =>
+        new(MathF.Abs(axisX.X) * half.X + MathF.Abs(axisY.X) * half.Y, MathF.Abs(axisX.Y) * half.X + MathF.Abs(axisY.Y) * half.Y);
+
     /// <summary>Whether two convex polygons lie at least a gap apart along the normal of one of their edges.</summary>
     public static bool Apart(ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b, float gap) =>
         SeparatedAlongEdges(a, a, b, gap) || SeparatedAlongEdges(b, a, b, gap);

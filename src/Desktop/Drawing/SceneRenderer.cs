@@ -295,8 +295,7 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private static bool OffScreen(Pen pen, Vector2 size, float reach)
     {
-        var half = size / 2;
-        var x = new Vector2(MathF.Abs(pen.AxisX.X) * half.X + MathF.Abs(pen.AxisY.X) * half.Y, MathF.Abs(pen.AxisX.Y) * half.X + MathF.Abs(pen.AxisY.Y) * half.Y);
+        var x = Outline.BoxExtent(size / 2, pen.AxisX, pen.AxisY);
         var min = pen.Origin - x - new Vector2(reach);
         var max = pen.Origin + x + new Vector2(reach);
         return max.X < 0 || max.Y < 0 || min.X > VirtualScreen.Width || min.Y > VirtualScreen.Height;

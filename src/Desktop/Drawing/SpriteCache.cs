@@ -359,11 +359,8 @@ internal sealed class SpriteCache : IDisposable
     }
 
     /// <summary>Half the width and height on screen of the sprite's size with its margin, drawn with these axes.</summary>
-    private static Vector2 Extent(Vector2 size, int margin, Vector2 axisX, Vector2 axisY)
-    {
-        var half = size / 2 + new Vector2(margin);
-        return new Vector2(MathF.Abs(axisX.X) * half.X + MathF.Abs(axisY.X) * half.Y, MathF.Abs(axisX.Y) * half.X + MathF.Abs(axisY.Y) * half.Y);
-    }
+    private static Vector2 Extent(Vector2 size, int margin, Vector2 axisX, Vector2 axisY) =>
+        Outline.BoxExtent(size / 2 + new Vector2(margin), axisX, axisY);
 
     private static uint Pack(Color c) => (uint)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24));
 

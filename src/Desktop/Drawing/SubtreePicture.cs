@@ -350,16 +350,15 @@ internal sealed class SubtreePicture : IDisposable
     /// <summary>The screen rectangle a range of the content covers, placed as the picture is, each sprite with its margin.</summary>
     private (Vector2 Min, Vector2 Max) Bounds(int first, int last)
     {
+        Span<Vector2> corners = stackalloc Vector2[4];
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         for (int i = first; i < last; i++)
         {
             var command = content[i];
-            var pen = placed.Compose(command.Pen);
-            var half = command.Size / 2 + new Vector2(PictureMargin);
-            for (int corner = 0; corner < 4; corner++)
+            Outline.PlaceBox(placed.Compose(command.Pen), command.Size, PictureMargin, corners);
+            foreach (var at in corners)
             {
-                var at = pen.Map(new Vector2(corner % 2 == 0 ? -half.X : half.X, corner < 2 ? -half.Y : half.Y));
                 min = Vector2.Min(min, at);
                 max = Vector2.Max(max, at);
             }
