@@ -42,6 +42,8 @@ internal sealed class SpriteCache : IDisposable
 
     private readonly record struct Key(int Sprite, Vector2 Size, uint Tint, float Fill, ButtonLook Face, int Orientation, int Phase, int Density);
 
+    private readonly record struct Placement(Key Key, bool Aligned, Vector2 AxisX, Vector2 AxisY, Vector2 Extent);
+
     /// <summary>
     /// Where a look is in its page (in texels) and how it is drawn there: its centre and the screen
     /// axes of its local x and y; an aligned look is drawn with the pen of the object it was first
@@ -129,27 +131,28 @@ internal sealed class SpriteCache : IDisposable
         return true;
     }
 
-    /// <summary>The key of a disc's look, white at one texel per pixel, placed with an upright pen.</summary>
-    private Key DotKey(float radius, Pen pen) =>
-        Placed(new Key(SpriteRegistry.Dot, new Vector2(2 * radius), uint.MaxValue, 1, ButtonLook.Pressable, 0, 0, 1), pen);
+    /// <summary>The key of a disc's look, white at one texel per pixel, before it is placed.</summary>
+    private static Key DotLook(float radius) =>
+        new(SpriteRegistry.Dot, new Vector2(2 * radius), uint.MaxValue, 1, ButtonLook.Pressable, 0, 0, 1);
+
+    private static Pen Upright(Vector2 centre) => new(centre, PixelGrid.UprightX, PixelGrid.UprightY);
 
     /// <summary>
     /// A look's key completed with the orientation and the sub-pixel offset the pen gives it, to a
-    /// sixteenth of a pixel, so that a moving sprite needs few looks.
+    /// sixteenth of a pixel, so that a moving sprite needs few looks; with whether the pen stands at
+    /// a quarter turn, the axes the look is drawn along and half its width and height on screen.
     /// </summary>
-    private Key Placed(Key look, Pen pen)
+    private Placement Placed(Key look, Pen pen)
     {
         bool aligned = PixelGrid.TryQuarterTurn(pen, out var axisX, out var axisY);
         var extent = Extent(look.Size, sprites[look.Sprite].Margin, axisX, axisY);
         int phase = aligned ? PixelGrid.Phase(pen.Origin - extent) : 0;
-        return look with { Orientation = PixelGrid.Orientation(axisX, axisY), Phase = phase };
+        return new Placement(look with { Orientation = PixelGrid.Orientation(axisX, axisY), Phase = phase }, aligned, axisX, axisY, extent);
     }
 
     private int Find(Key look, Pen pen, bool anyPhase)
     {
-        var key = Placed(look, pen);
-        bool aligned = PixelGrid.TryQuarterTurn(pen, out var axisX, out var axisY);
-        var extent = Extent(key.Size, sprites[key.Sprite].Margin, axisX, axisY);
+        var (key, aligned, axisX, axisY, extent) = Placed(look, pen);
         int density = key.Density;
         if (index.TryGetValue(key, out int found) || (anyPhase && TryOtherPhase(key, out found)))
         {
@@ -185,8 +188,8 @@ internal sealed class SpriteCache : IDisposable
     /// </summary>
     public bool TryDot(Vector2 centre, float radius, Color color)
     {
-        var pen = new Pen(centre, PixelGrid.UprightX, PixelGrid.UprightY);
-        var key = DotKey(radius, pen);
+        var pen = Upright(centre);
+        var key = Placed(DotLook(radius), pen).Key;
         if (!(index.TryGetValue(key, out int look) || TryOtherPhase(key, out look)) || look >= firstPending)
         {
             if (wantedDots.Count < MaxWantedDots && !wantedDots.Contains((radius, centre)))
@@ -207,7 +210,7 @@ internal sealed class SpriteCache : IDisposable
     {
         foreach (var (radius, centre) in wantedDots)
         {
-            Find(DotKey(radius, new Pen(centre, PixelGrid.UprightX, PixelGrid.UprightY)), new Pen(centre, PixelGrid.UprightX, PixelGrid.UprightY), anyPhase: true);
+            Find(DotLook(radius), Upright(centre), anyPhase: true);
         }
         wantedDots.Clear();
         if (pending.Count == 0)
