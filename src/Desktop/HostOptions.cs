@@ -32,5 +32,5 @@ internal sealed record HostOptions(
     /// <summary>Board events started by name through their own entry point before the frame they name.</summary>
     public IReadOnlyList<ScriptedPress> Events { get; init; } = Array.Empty<ScriptedPress>();
 
-    public HostMode Mode { get; init; } = ScreenshotPath is null ? HostMode.Play : HostMode.Screenshot;
+    public HostMode Mode { get; init; } = HostMode.Play;
 }
