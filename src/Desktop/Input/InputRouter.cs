@@ -36,9 +36,9 @@ internal sealed class InputRouter
         {
             ButtonHit.Press(world.Input, drawn, point);
         }
-        foreach (var (key, _) in keys)
+        foreach (var (key, buttons) in keys)
         {
-            if (Raylib.IsKeyPressed(key) && ButtonFor(key) is { } pressed)
+            if (Raylib.IsKeyPressed(key) && FirstPressable(buttons) is { } pressed)
             {
                 world.Input.QueueClick(pressed);
             }
@@ -50,16 +50,21 @@ internal sealed class InputRouter
     {
         foreach (var (bound, buttons) in keys)
         {
-            if (bound != key)
+            if (bound == key)
             {
-                continue;
+                return FirstPressable(buttons);
             }
-            foreach (var button in buttons)
+        }
+        return null;
+    }
+
+    private static Button? FirstPressable(Button[] buttons)
+    {
+        foreach (var button in buttons)
+        {
+            if (ButtonHit.CanPress(button))
             {
-                if (ButtonHit.CanPress(button))
-                {
-                    return button;
-                }
+                return button;
             }
         }
         return null;
