@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Prismfall.Desktop;
 
 /// <summary>
@@ -10,7 +8,7 @@ namespace Prismfall.Desktop;
 /// the library is installed, whatever DISPLAY holds. A server that does not answer in time counts
 /// as none.
 /// </summary>
-internal static unsafe class DisplayCheck
+internal static class DisplayCheck
 {
     public const string Message = "no display: run under a desktop session or xvfb-run";
 
@@ -33,26 +31,19 @@ internal static unsafe class DisplayCheck
 
     private static bool CanConnect(string display)
     {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var library)
-            || !NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open)
-            || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
-        {
-            return false;
-        }
-        var name = Marshal.StringToCoTaskMemUTF8(display);
         try
         {
-            var connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
-            if (connection == IntPtr.Zero)
+            nint connection = X11Library.XOpenDisplay(display);
+            if (connection == 0)
             {
                 return false;
             }
-            _ = ((delegate* unmanaged<IntPtr, int>)close)(connection);
+            _ = X11Library.XCloseDisplay(connection);
             return true;
         }
-        finally
+        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
         {
-            Marshal.FreeCoTaskMem(name);
+            return false;
         }
     }
 }

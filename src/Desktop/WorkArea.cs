@@ -1,16 +1,11 @@
-using System.Runtime.InteropServices;
-
 namespace Prismfall.Desktop;
 
 /// <summary>
 /// The desktop's work area (the screen less its panels and docks) as an X11 window manager
 /// publishes it in _NET_WORKAREA; null where there is none (no window manager, not X11).
 /// </summary>
-internal static unsafe partial class WorkArea
+internal static unsafe class WorkArea
 {
-    private const string X11 = "libX11.so.6";
-    private const nuint AnyPropertyType = 0;
-
     public static ScreenArea? Query()
     {
         if (!OperatingSystem.IsLinux())
@@ -29,20 +24,20 @@ internal static unsafe partial class WorkArea
 
     private static ScreenArea? QueryX11()
     {
-        nint display = XOpenDisplay(null);
+        nint display = X11Library.XOpenDisplay(null);
         if (display == 0)
         {
             return null;
         }
         try
         {
-            nuint atom = XInternAtom(display, "_NET_WORKAREA", onlyIfExists: 1);
+            nuint atom = X11Library.XInternAtom(display, "_NET_WORKAREA", onlyIfExists: 1);
             if (atom == 0)
             {
                 return null;
             }
-            int status = XGetWindowProperty(display, XDefaultRootWindow(display), atom, 0, 4, 0, AnyPropertyType,
-                out _, out int format, out nuint count, out _, out nint data);
+            int status = X11Library.XGetWindowProperty(display, X11Library.XDefaultRootWindow(display), atom, 0, 4, 0,
+                X11Library.AnyPropertyType, out _, out int format, out nuint count, out _, out nint data);
             if (data == 0)
             {
                 return null;
@@ -60,31 +55,12 @@ internal static unsafe partial class WorkArea
             }
             finally
             {
-                XFree(data);
+                X11Library.XFree(data);
             }
         }
         finally
         {
-            XCloseDisplay(display);
+            X11Library.XCloseDisplay(display);
         }
     }
-
-    [LibraryImport(X11)]
-    private static partial nint XOpenDisplay(byte* name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(nint display);
-
-    [LibraryImport(X11)]
-    private static partial nuint XDefaultRootWindow(nint display);
-
-    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nuint XInternAtom(nint display, string name, int onlyIfExists);
-
-    [LibraryImport(X11)]
-    private static partial int XGetWindowProperty(nint display, nuint window, nuint property, nint offset, nint length,
-        int delete, nuint requestedType, out nuint actualType, out int actualFormat, out nuint count, out nuint bytesAfter, out nint data);
-
-    [LibraryImport(X11)]
-    private static partial int XFree(nint data);
 }
