@@ -6,7 +6,20 @@ namespace Prismfall.Desktop.Tests;
 /// <summary>Renders every clip once for all the synthesiser tests.</summary>
 public sealed class RenderedClips
 {
-    public Dictionary<string, short[]> Samples { get; } = ClipLibrary.RenderAll();
+    public Dictionary<string, short[]> Samples { get; } = RenderAll();
+
+    private static Dictionary<string, short[]> RenderAll()
+    {
+        var names = ClipLengths.All.Keys.ToArray();
+        var rendered = new short[names.Length][];
+        Parallel.For(0, names.Length, i => rendered[i] = ClipLibrary.Render(names[i]));
+        var all = new Dictionary<string, short[]>(StringComparer.Ordinal);
+        for (int i = 0; i < names.Length; i++)
+        {
+            all[names[i]] = rendered[i];
+        }
+        return all;
+    }
 }
 
 public class SynthTests : IClassFixture<RenderedClips>

@@ -12,17 +12,4 @@ internal static class ClipLibrary
         _ when SoundBank.EffectSlots.FirstOrDefault(slot => slot.Name == name) is { } slot => EffectSynth.Render(slot).ToPcm16(),
         _ => throw new ArgumentException($"no clip named '{name}'", nameof(name)),
     };
-
-    public static Dictionary<string, short[]> RenderAll()
-    {
-        var names = ClipLengths.All.Keys.ToArray();
-        var rendered = new short[names.Length][];
-        Parallel.For(0, names.Length, i => rendered[i] = Render(names[i]));
-        var all = new Dictionary<string, short[]>(StringComparer.Ordinal);
-        for (int i = 0; i < names.Length; i++)
-        {
-            all[names[i]] = rendered[i];
-        }
-        return all;
-    }
 }
