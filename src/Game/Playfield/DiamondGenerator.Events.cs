@@ -125,6 +125,9 @@ public sealed partial class DiamondGenerator
     /// <summary>Runs a sequence body for as long as the event run it began in lasts.</summary>
     public IEnumerator<Wait> InEventRun(IEnumerator<Wait> body) => eventRun.Guard(body);
 
+    /// <summary>The body bound to the event run of the generator, or left as it is when there is none.</summary>
+    public static IEnumerator<Wait> InCurrentEventRun(IEnumerator<Wait> body) => instance?.InEventRun(body) ?? body;
+
     /// <summary>
     /// Ends every pending event sequence and the events' own flags: at a level start, a quit and the
     /// start of a level end. The lock and the shown objects are left to the callers' resets.

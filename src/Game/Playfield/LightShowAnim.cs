@@ -27,12 +27,11 @@ public sealed class LightShowAnim : Component
     public void ActivateLightShow()
     {
         Object.GetComponent<Particles>()?.Play();
-        var generator = Generator;
         if (Game is { } game)
         {
-            StartSequence(generator is null ? game.StartStopActiveDiamond(false, 0) : generator.InEventRun(game.StartStopActiveDiamond(false, 0)));
+            StartSequence(DiamondGenerator.InCurrentEventRun(game.StartStopActiveDiamond(false, 0)));
         }
-        StartSequence(generator is null ? ChangeAllColors(3) : generator.InEventRun(ChangeAllColors(3)));
+        StartSequence(DiamondGenerator.InCurrentEventRun(ChangeAllColors(3)));
     }
 
     public IEnumerator<Wait> ChangeAllColors(float delay)

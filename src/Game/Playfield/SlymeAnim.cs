@@ -33,10 +33,9 @@ public sealed class SlymeAnim : Component
 
     public void StartAnim()
     {
-        var generator = Generator;
         if (isActiveAnim)
         {
-            if (generator is not null)
+            if (Generator is { } generator)
             {
                 generator.globalEffect = false;
             }
@@ -48,7 +47,7 @@ public sealed class SlymeAnim : Component
             game.diamondClickable = false;
         }
         isActiveAnim = true;
-        StartSequence(generator is null ? BackFromIdle(0) : generator.InEventRun(BackFromIdle(0)));
+        StartSequence(DiamondGenerator.InCurrentEventRun(BackFromIdle(0)));
     }
 
     /// <summary>The coming: the bug walks to its place, then lays the slime, which holds pieces from 8 s on.</summary>
