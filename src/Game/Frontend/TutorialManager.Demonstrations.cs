@@ -42,8 +42,8 @@ public sealed partial class TutorialManager
         new(9, L, 11, 2), new(9, L, 11, 4),
     };
 
-    /// <summary>The cells where the first lesson's pieces must be.</summary>
-    private static readonly (int Line, int Element)[] T1Cells = { (14, 4), (14, 6), (13, 6) };
+    /// <summary>The first lesson's pieces: two released together, then the third; its check wants them in their cells.</summary>
+    private static readonly DemoPiece[] T1Pieces = { new(T1Colour, L, 14, 4), new(T1Colour, L, 14, 6), new(T1Colour, L, 13, 6) };
 
     private void StartDemonstration(TutorialDemo demo)
     {
@@ -77,14 +77,14 @@ public sealed partial class TutorialManager
         {
             yield break;
         }
-        Release(new DemoPiece(T1Colour, L, 14, 4));
-        Release(new DemoPiece(T1Colour, L, 14, 6));
+        Release(T1Pieces[0]);
+        Release(T1Pieces[1]);
         yield return Wait.Seconds(delay);
         if (!Running)
         {
             yield break;
         }
-        Release(new DemoPiece(T1Colour, L, 13, 6));
+        Release(T1Pieces[2]);
         yield return Wait.Seconds(delay);
         if (!Running)
         {
@@ -113,7 +113,7 @@ public sealed partial class TutorialManager
 
     public IEnumerator<Wait> ShapeT3(float delay)
     {
-        var releases = ReleaseAll(T3Pieces, delay);
+        var releases = ReleaseAllThenCloseTaps(T3Pieces, delay);
         while (releases.MoveNext())
         {
             yield return releases.Current;
@@ -122,7 +122,6 @@ public sealed partial class TutorialManager
         {
             yield break;
         }
-        CloseTaps();
         yield return Wait.Seconds(2);
         if (Running && Generator is { } generator)
         {
@@ -148,9 +147,9 @@ public sealed partial class TutorialManager
             yield break;
         }
         bool regular = FallingPiece is { elementColor: DiamondColor.black };
-        foreach (var (line, element) in T1Cells)
+        foreach (var piece in T1Pieces)
         {
-            regular &= board.Cell(line, element) is { elementColor: T1Colour };
+            regular &= board.Cell(piece.Line, piece.Element) is { elementColor: T1Colour };
         }
         if (regular)
         {
