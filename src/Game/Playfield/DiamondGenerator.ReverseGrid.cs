@@ -27,19 +27,23 @@ public sealed partial class DiamondGenerator
         globalEffect = true;
         reverseGridEffectInActive = true;
         game.diamondClickable = false;
-        BeginTurn(game, Upright, UpsideDown, InitializeReverseGrid(TurnCheckSeconds), Lights.LightsOnOff);
+        BeginTurn(game, Upright, UpsideDown, Lights.LightsOnOff);
     }
 
-    public IEnumerator<Wait> InitializeReverseGrid(float delay)
+    /// <summary>
+    /// Waits for a turn's end, looking again every 4 s; then the held piece's colours cycle and the cells
+    /// are read again. A board turned upside down is asked back 25 s later, an upright one frees the lock 3 s later.
+    /// </summary>
+    private IEnumerator<Wait> AfterTurn(bool upsideDown)
     {
-        yield return Wait.Seconds(delay);
+        yield return Wait.Seconds(TurnCheckSeconds);
         if (FramesTurning)
         {
-            StartEvent(InitializeReverseGrid(TurnCheckSeconds));
+            StartEvent(AfterTurn(upsideDown));
             yield break;
         }
         yield return Wait.For(StartEvent(CycleHeldPieceAndReadCells()));
-        StartEvent(GoBackReverseGrid(TurnedSeconds));
+        StartEvent(upsideDown ? GoBackReverseGrid(TurnedSeconds) : SetGlobalEffectToFalse(3));
     }
 
     public IEnumerator<Wait> GoBackReverseGrid(float delay)
@@ -55,11 +59,11 @@ public sealed partial class DiamondGenerator
             return;
         }
         reverseGridEffectInActive = false;
-        BeginTurn(Game, UpsideDown, Upright, InitializeNormalGrid(TurnCheckSeconds), Lights.LightsOn);
+        BeginTurn(Game, UpsideDown, Upright, Lights.LightsOn);
     }
 
     /// <summary>A turn of the board, either way: the thunder, the piece held, the frames turning, the check that waits for the turn's end.</summary>
-    private void BeginTurn(GameManager? game, Vector3 from, Vector3 to, IEnumerator<Wait> check, string lights)
+    private void BeginTurn(GameManager? game, Vector3 from, Vector3 to, string lights)
     {
         game?.thunderHit?.SetActive(true);
         reverseGridEffect = true;
@@ -68,20 +72,8 @@ public sealed partial class DiamondGenerator
             StartEvent(game.StartStopActiveDiamond(false, 0));
         }
         TurnFrames(from, to);
-        StartEvent(check);
+        StartEvent(AfterTurn(upsideDown: to == UpsideDown));
         Lights.SetLightsState(lights);
-    }
-
-    public IEnumerator<Wait> InitializeNormalGrid(float delay)
-    {
-        yield return Wait.Seconds(delay);
-        if (FramesTurning)
-        {
-            StartEvent(InitializeNormalGrid(TurnCheckSeconds));
-            yield break;
-        }
-        yield return Wait.For(StartEvent(CycleHeldPieceAndReadCells()));
-        StartEvent(SetGlobalEffectToFalse(3));
     }
 
     public IEnumerator<Wait> SetGlobalEffectToFalse(float delay)
@@ -110,7 +102,7 @@ public sealed partial class DiamondGenerator
             StartEvent(game.StartStopActiveDiamond(false, 0));
         }
         SetFramesAtOnce(Upright);
-        StartEvent(InitializeNormalGrid(TurnCheckSeconds));
+        StartEvent(AfterTurn(upsideDown: false));
         Lights.SetLightsState(Lights.LightsOn);
     }
 
