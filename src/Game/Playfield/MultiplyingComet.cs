@@ -50,20 +50,15 @@ public sealed class MultiplyingComet : Component
         Trigger(NewState);
         bugHach = false;
         int top = PileTop();
-        if (top >= TopLineForAnyEntry && bugPositions.Length > 0)
-        {
-            currentPos = World.Random.Range(0, bugPositions.Length);
-        }
-        else if (top >= TopLineForFirstEntries && top < TopLineForAnyEntry && bugPositions.Length > 0)
-        {
-            currentPos = Math.Min(World.Random.Range(0, top - 7), bugPositions.Length - 1);
-        }
-        else
+        if (bugPositions.Length == 0 || top < TopLineForFirstEntries)
         {
             GiveUp();
             return;
         }
-        MoveTheBug(2, idleXBugPoz, 0, bugPositions[currentPos]);
+        currentPos = top >= TopLineForAnyEntry
+            ? World.Random.Range(0, bugPositions.Length)
+            : Math.Min(World.Random.Range(0, top - TopLineForFirstEntries), bugPositions.Length - 1);
+        MoveTheBug(2, bugPositions[currentPos]);
     }
 
     /// <summary>The first line from 2 down that holds a settled piece; 0 on an empty board.</summary>
@@ -102,13 +97,10 @@ public sealed class MultiplyingComet : Component
         }
     }
 
-    /// <summary>Slides the bug in at the line's height, then starts the hit test.</summary>
-    public void MoveTheBug(float delay, float startPosX, float endPosX, float endPoxY)
+    /// <summary>Slides the bug in from rest at the line's height <paramref name="y"/>, then starts the hit test.</summary>
+    public void MoveTheBug(float delay, float y)
     {
-        if (bugObject is { } moved)
-        {
-            World.Tweens.Value(moved, idleXBugPoz, 0, delay, x => moved.LocalPosition = new Vector3(x, endPoxY, 0));
-        }
+        SlideX(bugObject, y, idleXBugPoz, 0, delay);
         StartSequence(InCometRun(CheckIfTriangleHit(delay)));
     }
 
@@ -160,11 +152,7 @@ public sealed class MultiplyingComet : Component
         {
             laserBeam.SetActive(true);
         }
-        if (laser is { } shot)
-        {
-            float y = shot.LocalPosition.Y;
-            World.Tweens.Value(shot, 0, farestLaserDistance, 0.5, x => shot.LocalPosition = new Vector3(x, y, 0));
-        }
+        SlideX(laser, laser?.LocalPosition.Y ?? 0, 0, farestLaserDistance, 0.5);
         TweenBeamWidth(minLaserWidth, maxLaserWidth, 0.03);
         yield return Wait.Seconds(1);
         StartSequence(MoveToIdle(2));
@@ -174,16 +162,8 @@ public sealed class MultiplyingComet : Component
     public IEnumerator<Wait> MoveToIdle(float delay)
     {
         cometRun.End();
-        if (bugObject is { } moved)
-        {
-            float y = moved.LocalPosition.Y;
-            World.Tweens.Value(moved, 0, idleXBugPoz, delay, x => moved.LocalPosition = new Vector3(x, y, 0));
-        }
-        if (laser is { } shot)
-        {
-            float y = shot.LocalPosition.Y;
-            World.Tweens.Value(shot, farestLaserDistance, 0, 0.02, x => shot.LocalPosition = new Vector3(x, y, 0));
-        }
+        SlideX(bugObject, bugObject?.LocalPosition.Y ?? 0, 0, idleXBugPoz, delay);
+        SlideX(laser, laser?.LocalPosition.Y ?? 0, farestLaserDistance, 0, 0.02);
         TweenBeamWidth(maxLaserWidth, minLaserWidth, 0.02);
         yield return Wait.Seconds(0.05);
         laserBeam?.SetActive(false);
@@ -208,6 +188,15 @@ public sealed class MultiplyingComet : Component
 
     /// <summary>Runs a sequence body while this comet run lasts.</summary>
     private IEnumerator<Wait> InCometRun(IEnumerator<Wait> body) => cometRun.Guard(body);
+
+    /// <summary>Moves an object along x from <paramref name="from"/> to <paramref name="to"/> at the height <paramref name="y"/>.</summary>
+    private void SlideX(SceneObject? moved, float y, float from, float to, double seconds)
+    {
+        if (moved is not null)
+        {
+            World.Tweens.Value(moved, from, to, seconds, x => moved.LocalPosition = new Vector3(x, y, 0));
+        }
+    }
 
     private void TweenBeamWidth(float from, float to, double seconds)
     {
