@@ -30,7 +30,8 @@ public sealed class MultiplyingComet : Component
     /// <summary>The hit test belongs to this run; a return to rest or a new level begins another.</summary>
     private readonly SequenceRun cometRun = new();
 
-    private const int FirstCometLine = 5;
+    /// <summary>The board line level with the bug's first entry; entry p is level with line p + this.</summary>
+    public const int FirstCometLine = 5;
     private const int TopLineForAnyEntry = 11;
     private const int TopLineForFirstEntries = 7;
 

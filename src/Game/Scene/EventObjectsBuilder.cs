@@ -23,8 +23,9 @@ public static class EventObjectsBuilder
     private const float SlimeOutside = 10;
     private const float SlimeBugApproach = 760;
 
-    /// <summary>The comet bug's heights: entry p is level with board line p + 5.</summary>
-    private static readonly int[] CometLines = { 5, 6, 7, 8 };
+    /// <summary>The board lines level with the comet bug's entries.</summary>
+    private static readonly IEnumerable<int> CometLines = Enumerable.Range(MultiplyingComet.FirstCometLine, CometEntries);
+    private const int CometEntries = 4;
     private const float CometRestX = 1500;
     private const float CometRailX = 318;
 
