@@ -20,19 +20,6 @@ public sealed partial class DiamondElementLogic : Component, ITapHandler
     public float lastMoveTime;
 
     private static GameManager? Game => GameManager.instance;
-
-    /// <summary>Back to a new piece's state, for a piece object handed out again.</summary>
-    public void Renew()
-    {
-        instance = null;
-        direction = GridManager.Triangle.Direction.left;
-        isActive = true;
-        isCurrent = true;
-        isSlymeFixed = false;
-        diamondTime = 0;
-        elementColor = 0;
-        lastMoveTime = 0;
-    }
     private static DiamondGenerator? Generator => DiamondGenerator.instance;
     private static GridManager? Board => GridManager.instance;
 
@@ -46,6 +33,19 @@ public sealed partial class DiamondElementLogic : Component, ITapHandler
         movement = Movement;
         movementFall = MovementFall;
         testShapes = TestShapes;
+    }
+
+    /// <summary>Back to a new piece's state, for a piece object handed out again.</summary>
+    public void Renew()
+    {
+        instance = null;
+        direction = GridManager.Triangle.Direction.left;
+        isActive = true;
+        isCurrent = true;
+        isSlymeFixed = false;
+        diamondTime = 0;
+        elementColor = 0;
+        lastMoveTime = 0;
     }
 
     /// <summary>
