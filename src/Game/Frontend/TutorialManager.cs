@@ -22,7 +22,6 @@ public sealed partial class TutorialManager : Component
     public bool rightButtonActive;
     public bool flipButtonActive;
     public int stateCounter;
-    public int activeLevelBeforeTutorial = 1;
 
     private readonly SceneObject?[] hints = new SceneObject?[Enum.GetValues<TutorialHint>().Length];
 
@@ -57,7 +56,7 @@ public sealed partial class TutorialManager : Component
         {
             return;
         }
-        activeLevelBeforeTutorial = game.activeLevel;
+        int levelBefore = game.activeLevel;
         game.tutorialActive = true;
         stateCounter = 0;
         generator.numColorGenerated = 0;
@@ -67,7 +66,7 @@ public sealed partial class TutorialManager : Component
         MenuManager.instance?.LevelPlayClick();
         StartSequence(ShapeT1(FirstDemoDelay));
         generator.timeSpeed = TutorialStepTime;
-        game.activeLevel = activeLevelBeforeTutorial;
+        game.activeLevel = levelBefore;
         generator.globalEffect = true;
     }
 
