@@ -119,7 +119,7 @@ public sealed partial class TutorialManager : Component
         }
         foreach (var hint in line.ShowsLater)
         {
-            StartSequence(ShowHintAfter(Hint(hint), ArrowDelay));
+            StartSequence(startTheArrow(Hint(hint), ArrowDelay));
         }
         if (steps.HasFlag(ScriptStep.TapsOn) && Game is { } game)
         {
@@ -172,8 +172,7 @@ public sealed partial class TutorialManager : Component
         }
     }
 
-    /// <summary>Shows a hint after <paramref name="delay"/>, unless the tutorial is over by then.</summary>
-    public IEnumerator<Wait> ShowHintAfter(SceneObject? obj, float delay)
+    public IEnumerator<Wait> startTheArrow(SceneObject? obj, float delay)
     {
         yield return Wait.Seconds(delay);
         if (Running)
