@@ -22,6 +22,7 @@ public sealed partial class TutorialManager : Component
     public bool rightButtonActive;
     public bool flipButtonActive;
     public int stateCounter;
+    public int activeLevelBeforeTutorial = 1;
 
     private readonly SceneObject?[] hints = new SceneObject?[Enum.GetValues<TutorialHint>().Length];
 
@@ -56,7 +57,7 @@ public sealed partial class TutorialManager : Component
         {
             return;
         }
-        int levelBefore = game.activeLevel;
+        activeLevelBeforeTutorial = game.activeLevel;
         game.tutorialActive = true;
         stateCounter = 0;
         generator.numColorGenerated = 0;
@@ -66,7 +67,7 @@ public sealed partial class TutorialManager : Component
         MenuManager.instance?.LevelPlayClick();
         StartSequence(ShapeT1(FirstDemoDelay));
         generator.timeSpeed = TutorialStepTime;
-        game.activeLevel = levelBefore;
+        game.activeLevel = activeLevelBeforeTutorial;
         generator.globalEffect = true;
     }
 
