@@ -14,6 +14,8 @@ public sealed class SlymeAnim : Component
     public const string BugHach = "BugHach";
     public const string BugWalk = "BugWalk";
 
+    [ThreadStatic] public static SlymeAnim? instance;
+
     public Vector3 position;
     public Vector3 idlePosition;
     public SceneObject? bugObject;
@@ -21,10 +23,13 @@ public sealed class SlymeAnim : Component
     public Image? slymeImage;
     public float bugStartPosition;
     public float bugEndPosition = 278;
+    public float bugHeight = 36;
     public bool isActiveAnim;
 
     private static DiamondGenerator? Generator => DiamondGenerator.instance;
     private static GameManager? Game => GameManager.instance;
+
+    protected override void OnStart() => instance = this;
 
     public void StartAnim()
     {
@@ -42,11 +47,11 @@ public sealed class SlymeAnim : Component
             game.diamondClickable = false;
         }
         isActiveAnim = true;
-        StartSequence(DiamondGenerator.InCurrentEventRun(BackFromIdle()));
+        StartSequence(DiamondGenerator.InCurrentEventRun(BackFromIdle(0)));
     }
 
     /// <summary>The coming: the bug walks to its place, then lays the slime, which holds pieces from 8 s on.</summary>
-    public IEnumerator<Wait> BackFromIdle()
+    public IEnumerator<Wait> BackFromIdle(float unused)
     {
         var game = Game;
         if (game is not null)
@@ -103,6 +108,18 @@ public sealed class SlymeAnim : Component
         World.Tweens.Value(image.Object, 0, 1, delay, fill => image.FillAmount = fill);
     }
 
+    /// <summary>Asks for the end of the slime at the next release.</summary>
+    public void DeactivateSlyme()
+    {
+        if (Generator is { } generator)
+        {
+            generator.deactivateSlyme = true;
+        }
+    }
+
+    /// <summary>Stops every sequence hosted on this side.</summary>
+    public void ClearAll() => StopAllSequences();
+
     /// <summary>The end at once: the bug walks home over the delay, the pieces are freed and fall.</summary>
     public IEnumerator<Wait> GoToIdleImidiately(float delay)
     {
@@ -132,7 +149,7 @@ public sealed class SlymeAnim : Component
     public void ClearImidiately()
     {
         World.Tweens.StopAll();
-        StopAllSequences();
+        ClearAll();
         isActiveAnim = false;
         ClearSlymeFlags();
         ClearFill();
