@@ -51,15 +51,20 @@ public sealed class MultiplyingComet : Component
         Trigger(NewState);
         bugHach = false;
         int top = PileTop();
-        if (bugPositions.Length == 0 || top < TopLineForFirstEntries)
+        if (top >= TopLineForAnyEntry && bugPositions.Length > 0)
+        {
+            currentPos = World.Random.Range(0, bugPositions.Length);
+        }
+        else if (top >= TopLineForFirstEntries && top < TopLineForAnyEntry && bugPositions.Length > 0)
+        {
+            currentPos = Math.Min(World.Random.Range(0, top - 7), bugPositions.Length - 1);
+        }
+        else
         {
             GiveUp();
             return;
         }
-        currentPos = top >= TopLineForAnyEntry
-            ? World.Random.Range(0, bugPositions.Length)
-            : Math.Min(World.Random.Range(0, top - TopLineForFirstEntries), bugPositions.Length - 1);
-        MoveTheBug(2, bugPositions[currentPos]);
+        MoveTheBug(2, idleXBugPoz, 0, bugPositions[currentPos]);
     }
 
     /// <summary>The first line from 2 down that holds a settled piece; 0 on an empty board.</summary>
@@ -98,10 +103,13 @@ public sealed class MultiplyingComet : Component
         }
     }
 
-    /// <summary>Slides the bug in from rest at the line's height <paramref name="y"/>, then starts the hit test.</summary>
-    public void MoveTheBug(float delay, float y)
+    /// <summary>Slides the bug in at the line's height, then starts the hit test.</summary>
+    public void MoveTheBug(float delay, float startPosX, float endPosX, float endPoxY)
     {
-        SlideX(bugObject, y, idleXBugPoz, 0, delay);
+        if (bugObject is { } moved)
+        {
+            World.Tweens.Value(moved, idleXBugPoz, 0, delay, x => moved.LocalPosition = new Vector3(x, endPoxY, 0));
+        }
         StartSequence(InCometRun(CheckIfTriangleHit(delay)));
     }
 
@@ -153,7 +161,11 @@ public sealed class MultiplyingComet : Component
         {
             laserBeam.SetActive(true);
         }
-        SlideX(laser, laser?.LocalPosition.Y ?? 0, 0, farestLaserDistance, 0.5);
+        if (laser is { } shot)
+        {
+            float y = shot.LocalPosition.Y;
+            World.Tweens.Value(shot, 0, farestLaserDistance, 0.5, x => shot.LocalPosition = new Vector3(x, y, 0));
+        }
         TweenBeamWidth(minLaserWidth, maxLaserWidth, 0.03);
         yield return Wait.Seconds(1);
         StartSequence(MoveToIdle(2));
@@ -163,8 +175,16 @@ public sealed class MultiplyingComet : Component
     public IEnumerator<Wait> MoveToIdle(float delay)
     {
         cometRun.End();
-        SlideX(bugObject, bugObject?.LocalPosition.Y ?? 0, 0, idleXBugPoz, delay);
-        SlideX(laser, laser?.LocalPosition.Y ?? 0, farestLaserDistance, 0, 0.02);
+        if (bugObject is { } moved)
+        {
+            float y = moved.LocalPosition.Y;
+            World.Tweens.Value(moved, 0, idleXBugPoz, delay, x => moved.LocalPosition = new Vector3(x, y, 0));
+        }
+        if (laser is { } shot)
+        {
+            float y = shot.LocalPosition.Y;
+            World.Tweens.Value(shot, farestLaserDistance, 0, 0.02, x => shot.LocalPosition = new Vector3(x, y, 0));
+        }
         TweenBeamWidth(maxLaserWidth, minLaserWidth, 0.02);
         yield return Wait.Seconds(0.05);
         laserBeam?.SetActive(false);
@@ -189,15 +209,6 @@ public sealed class MultiplyingComet : Component
 
     /// <summary>Runs a sequence body while this comet run lasts.</summary>
     private IEnumerator<Wait> InCometRun(IEnumerator<Wait> body) => cometRun.Guard(body);
-
-    /// <summary>Moves an object along x from <paramref name="from"/> to <paramref name="to"/> at the height <paramref name="y"/>.</summary>
-    private void SlideX(SceneObject? moved, float y, float from, float to, double seconds)
-    {
-        if (moved is not null)
-        {
-            World.Tweens.Value(moved, from, to, seconds, x => moved.LocalPosition = new Vector3(x, y, 0));
-        }
-    }
 
     private void TweenBeamWidth(float from, float to, double seconds)
     {
