@@ -27,23 +27,19 @@ public sealed partial class DiamondGenerator
         globalEffect = true;
         reverseGridEffectInActive = true;
         game.diamondClickable = false;
-        BeginTurn(game, Upright, UpsideDown, Lights.LightsOnOff);
+        BeginTurn(game, Upright, UpsideDown, InitializeReverseGrid(TurnCheckSeconds), Lights.LightsOnOff);
     }
 
-    /// <summary>
-    /// Waits for a turn's end, looking again every 4 s; then the held piece's colours cycle and the cells
-    /// are read again. A board turned upside down is asked back 25 s later, an upright one frees the lock 3 s later.
-    /// </summary>
-    private IEnumerator<Wait> AfterTurn(bool upsideDown)
+    public IEnumerator<Wait> InitializeReverseGrid(float delay)
     {
-        yield return Wait.Seconds(TurnCheckSeconds);
+        yield return Wait.Seconds(delay);
         if (FramesTurning)
         {
-            StartEvent(AfterTurn(upsideDown));
+            StartEvent(InitializeReverseGrid(TurnCheckSeconds));
             yield break;
         }
         yield return Wait.For(StartEvent(CycleHeldPieceAndReadCells()));
-        StartEvent(upsideDown ? GoBackReverseGrid(TurnedSeconds) : SetGlobalEffectToFalse(3));
+        StartEvent(GoBackReverseGrid(TurnedSeconds));
     }
 
     public IEnumerator<Wait> GoBackReverseGrid(float delay)
@@ -59,11 +55,11 @@ public sealed partial class DiamondGenerator
             return;
         }
         reverseGridEffectInActive = false;
-        BeginTurn(Game, UpsideDown, Upright, Lights.LightsOn);
+        BeginTurn(Game, UpsideDown, Upright, InitializeNormalGrid(TurnCheckSeconds), Lights.LightsOn);
     }
 
     /// <summary>A turn of the board, either way: the thunder, the piece held, the frames turning, the check that waits for the turn's end.</summary>
-    private void BeginTurn(GameManager? game, Vector3 from, Vector3 to, string lights)
+    private void BeginTurn(GameManager? game, Vector3 from, Vector3 to, IEnumerator<Wait> check, string lights)
     {
         game?.thunderHit?.SetActive(true);
         reverseGridEffect = true;
@@ -72,8 +68,20 @@ public sealed partial class DiamondGenerator
             StartEvent(game.StartStopActiveDiamond(false, 0));
         }
         TurnFrames(from, to);
-        StartEvent(AfterTurn(upsideDown: to == UpsideDown));
+        StartEvent(check);
         Lights.SetLightsState(lights);
+    }
+
+    public IEnumerator<Wait> InitializeNormalGrid(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        if (FramesTurning)
+        {
+            StartEvent(InitializeNormalGrid(TurnCheckSeconds));
+            yield break;
+        }
+        yield return Wait.For(StartEvent(CycleHeldPieceAndReadCells()));
+        StartEvent(SetGlobalEffectToFalse(3));
     }
 
     public IEnumerator<Wait> SetGlobalEffectToFalse(float delay)
@@ -102,7 +110,7 @@ public sealed partial class DiamondGenerator
             StartEvent(game.StartStopActiveDiamond(false, 0));
         }
         SetFramesAtOnce(Upright);
-        StartEvent(AfterTurn(upsideDown: false));
+        StartEvent(InitializeNormalGrid(TurnCheckSeconds));
         Lights.SetLightsState(Lights.LightsOn);
     }
 
