@@ -23,8 +23,24 @@ public sealed partial class TutorialManager : Component
     public bool flipButtonActive;
     public int stateCounter;
     public int activeLevelBeforeTutorial = 1;
-
-    private readonly SceneObject?[] hints = new SceneObject?[Enum.GetValues<TutorialHint>().Length];
+    public SceneObject? leftBtnArrow;
+    public SceneObject? rightBtnArrow;
+    public SceneObject? flipBtnArrow;
+    public SceneObject? t1BtnArrow;
+    public SceneObject? t3BtnArrow;
+    public SceneObject? t4BtnArrow;
+    public SceneObject? t5BtnArrow;
+    public SceneObject? blackDiamondText;
+    public SceneObject? megagemText;
+    public SceneObject? text1;
+    public SceneObject? text2;
+    public SceneObject? text3;
+    public SceneObject? text4;
+    public SceneObject? text5;
+    public SceneObject? text6;
+    public SceneObject? text7;
+    public SceneObject? text8;
+    public SceneObject? text9;
 
     // Closed from the start of the T5 demonstration until the next "taps on" line.
     private bool tapsHeld;
@@ -116,7 +132,7 @@ public sealed partial class TutorialManager : Component
         flipButtonActive |= steps.HasFlag(ScriptStep.ArmFlip);
         if (steps.HasFlag(ScriptStep.LeftArrowAtOnce))
         {
-            Hint(TutorialHint.LeftArrow)?.SetActive(true);
+            leftBtnArrow?.SetActive(true);
         }
         foreach (var hint in line.ShowsLater)
         {
@@ -216,13 +232,32 @@ public sealed partial class TutorialManager : Component
 
     private void HideHints()
     {
-        foreach (var hint in hints)
+        for (var hint = TutorialHint.LeftArrow; hint <= TutorialHint.Text9; hint++)
         {
-            hint?.SetActive(false);
+            Hint(hint)?.SetActive(false);
         }
     }
 
-    internal SceneObject? Hint(TutorialHint hint) => (int)hint >= 0 && (int)hint < hints.Length ? hints[(int)hint] : null;
-
-    internal void SetHint(TutorialHint hint, SceneObject shown) => hints[(int)hint] = shown;
+    internal SceneObject? Hint(TutorialHint hint) => hint switch
+    {
+        TutorialHint.LeftArrow => leftBtnArrow,
+        TutorialHint.RightArrow => rightBtnArrow,
+        TutorialHint.FlipArrow => flipBtnArrow,
+        TutorialHint.T1Arrow => t1BtnArrow,
+        TutorialHint.T3Arrow => t3BtnArrow,
+        TutorialHint.T4Arrow => t4BtnArrow,
+        TutorialHint.T5Arrow => t5BtnArrow,
+        TutorialHint.BlackDiamondText => blackDiamondText,
+        TutorialHint.MegagemText => megagemText,
+        TutorialHint.Text1 => text1,
+        TutorialHint.Text2 => text2,
+        TutorialHint.Text3 => text3,
+        TutorialHint.Text4 => text4,
+        TutorialHint.Text5 => text5,
+        TutorialHint.Text6 => text6,
+        TutorialHint.Text7 => text7,
+        TutorialHint.Text8 => text8,
+        TutorialHint.Text9 => text9,
+        _ => null,
+    };
 }

@@ -40,24 +40,24 @@ public static class TutorialHintsBuilder
     public static void Build(World world, SceneObject screen, HudBuilder.Hud hud, TutorialManager tutorial)
     {
         var hints = UiFactory.Node(world, screen, "TutorialHints", Vector2.Zero);
-        tutorial.SetHint(TutorialHint.LeftArrow, ButtonArrow(world, hints, "LeftBtnArrow", hud.Left));
-        tutorial.SetHint(TutorialHint.RightArrow, ButtonArrow(world, hints, "RightBtnArrow", hud.Right));
-        tutorial.SetHint(TutorialHint.FlipArrow, ButtonArrow(world, hints, "FlipBtnArrow", hud.Flip));
-        tutorial.SetHint(TutorialHint.T1Arrow, Arrow(world, hints, T1));
-        tutorial.SetHint(TutorialHint.T3Arrow, Arrow(world, hints, T3));
-        tutorial.SetHint(TutorialHint.T4Arrow, Arrow(world, hints, T4));
-        tutorial.SetHint(TutorialHint.T5Arrow, Arrow(world, hints, T5));
-        tutorial.SetHint(TutorialHint.BlackDiamondText, Text(world, hints, "BlackDiamondText", Upper, "TAP THE BLACK PIECE", "TO SCORE ITS SHAPES"));
-        tutorial.SetHint(TutorialHint.MegagemText, Text(world, hints, "MegagemText", Lower, "BUILD A MEGAGEM", "TO WIN THE LEVEL"));
-        tutorial.SetHint(TutorialHint.Text1, Text(world, hints, "Text1", Lower, "WELCOME!", "PIECES FALL FROM THE TOP"));
-        tutorial.SetHint(TutorialHint.Text2, Text(world, hints, "Text2", Lower, "PUT PIECES OF ONE COLOUR", "TOGETHER TO BUILD SHAPES"));
-        tutorial.SetHint(TutorialHint.Text3, Text(world, hints, "Text3", Lower, "STEER THE FALLING PIECE", "WITH THE BUTTONS BELOW"));
-        tutorial.SetHint(TutorialHint.Text4, Text(world, hints, "Text4", Lower, "SHAPES OF ONE COLOUR", "ARE SCORED AT ONCE"));
-        tutorial.SetHint(TutorialHint.Text5, Text(world, hints, "Text5", Upper, "FLIP DROPS THE PIECE", "INTO THE CELL BELOW IT"));
-        tutorial.SetHint(TutorialHint.Text6, Text(world, hints, "Text6", Lower, "A BLACK PIECE CAN JOIN", "TWO SHAPES AT ONCE"));
-        tutorial.SetHint(TutorialHint.Text7, Text(world, hints, "Text7", Lower, "DROP THE PIECE INTO", "THE GAP BESIDE IT"));
-        tutorial.SetHint(TutorialHint.Text8, Text(world, hints, "Text8", Lower, "FILL THE LAST GAP", "TO FINISH THE MEGAGEM"));
-        tutorial.SetHint(TutorialHint.Text9, Text(world, hints, "Text9", Upper, "TWO BLACK PIECES CAN", "MAKE ONE BIG SHAPE"));
+        tutorial.leftBtnArrow = ButtonArrow(world, hints, "LeftBtnArrow", hud.Left);
+        tutorial.rightBtnArrow = ButtonArrow(world, hints, "RightBtnArrow", hud.Right);
+        tutorial.flipBtnArrow = ButtonArrow(world, hints, "FlipBtnArrow", hud.Flip);
+        tutorial.t1BtnArrow = Arrow(world, hints, T1);
+        tutorial.t3BtnArrow = Arrow(world, hints, T3);
+        tutorial.t4BtnArrow = Arrow(world, hints, T4);
+        tutorial.t5BtnArrow = Arrow(world, hints, T5);
+        tutorial.blackDiamondText = Text(world, hints, "BlackDiamondText", Upper, "TAP THE BLACK PIECE", "TO SCORE ITS SHAPES");
+        tutorial.megagemText = Text(world, hints, "MegagemText", Lower, "BUILD A MEGAGEM", "TO WIN THE LEVEL");
+        tutorial.text1 = Text(world, hints, "Text1", Lower, "WELCOME!", "PIECES FALL FROM THE TOP");
+        tutorial.text2 = Text(world, hints, "Text2", Lower, "PUT PIECES OF ONE COLOUR", "TOGETHER TO BUILD SHAPES");
+        tutorial.text3 = Text(world, hints, "Text3", Lower, "STEER THE FALLING PIECE", "WITH THE BUTTONS BELOW");
+        tutorial.text4 = Text(world, hints, "Text4", Lower, "SHAPES OF ONE COLOUR", "ARE SCORED AT ONCE");
+        tutorial.text5 = Text(world, hints, "Text5", Upper, "FLIP DROPS THE PIECE", "INTO THE CELL BELOW IT");
+        tutorial.text6 = Text(world, hints, "Text6", Lower, "A BLACK PIECE CAN JOIN", "TWO SHAPES AT ONCE");
+        tutorial.text7 = Text(world, hints, "Text7", Lower, "DROP THE PIECE INTO", "THE GAP BESIDE IT");
+        tutorial.text8 = Text(world, hints, "Text8", Lower, "FILL THE LAST GAP", "TO FINISH THE MEGAGEM");
+        tutorial.text9 = Text(world, hints, "Text9", Upper, "TWO BLACK PIECES CAN", "MAKE ONE BIG SHAPE");
     }
 
     /// <summary>A point of the game screen given from the centre of a board cell.</summary>
